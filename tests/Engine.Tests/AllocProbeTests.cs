@@ -42,4 +42,26 @@ public class AllocProbeTests
         Assert.InRange(Charged("update " + type), 3 * 3000, 3 * 3000 + 600);
         Assert.InRange(Charged("task " + type + ".Spend"), 5000, 2 * 5000 + 600);
     }
+
+    sealed class QuietHook
+    {
+        public int Calls;
+        public void Run() => Calls++;
+    }
+
+    [Fact]
+    public void AHookThatAllocatesNothingIsChargedNothingFromItsFirstFrameOn()
+    {
+        // the probe's own lookups (the hook's method, met the first time) are not the hook's
+        var w = new GameWorld(new ManualClock());
+        var hook = new QuietHook();
+        w.BeforeUpdate += hook.Run;
+        w.Step();                              // the world's own first frame, unprobed
+        AllocProbe.Reset();
+        AllocProbe.Enabled = true;
+        try { w.Step(2); }
+        finally { AllocProbe.Enabled = false; }
+        Assert.Equal(3, hook.Calls);
+        Assert.Equal(0, Charged("before-update hook " + typeof(QuietHook).FullName));
+    }
 }

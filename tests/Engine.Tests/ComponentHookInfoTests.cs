@@ -51,4 +51,28 @@ public class ComponentHookInfoTests
             Assert.Equal(order, info.Order);
         }
     }
+
+    // Types no other test meets: their hooks are worked out for the first time here.
+    class MadeAheadFirst : Component { protected override void OnUpdate() { } }
+    class MadeAheadSecond : Component { protected override void OnUpdate() { } }
+
+    [Fact]
+    public void AComponentMadeSwitchedOffIsSwitchedOnWithoutWorkingOutItsType()
+    {
+        // A pool makes its copies ahead, switched off; the first one shown in play then costs nothing.
+        var w = new GameWorld();
+        w.Step();
+        var warm = new SceneObject("warm", world: w);
+        warm.SetActive(false);
+        warm.Add<MadeAheadFirst>();
+        warm.SetActive(true);                 // the world's own lists have room for one more now
+        warm.SetActive(false);
+        w.Step();
+        var copy = new SceneObject("copy", world: w);
+        copy.SetActive(false);
+        copy.Add<MadeAheadSecond>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

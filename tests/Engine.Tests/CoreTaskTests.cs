@@ -421,6 +421,148 @@ public class CoreTaskTests
         });
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void AnOwnedTaskRestartedRunsTheNewRoutineAndStillStopsWithItsOwner()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var log = new List<string>();
+        IEnumerator Old() { log.Add("old"); yield return null; log.Add("old again"); }
+        var first = new Steps { Left = 5 };
+        var task = h.StartTask(Old());
+        task.Stop();
+        var again = h.RestartTask(task, first);
+        Assert.Same(task, again);
+        Assert.True(again.IsRunning);
+        w.Step();
+        Assert.Equal(["old"], log);           // the old routine never resumes
+        Assert.Equal(2, first.Ran);
+        h.Enabled = false;                     // the restarted task is the owner's again
+        Assert.False(again.IsRunning);
+        Assert.True(again.WasStopped);
+        w.Step(2);
+        Assert.Equal(2, first.Ran);
+    }
+
+    sealed class Other : Component { }
+
+    public static TheoryData<string> NotTheOwnersToReuse => new() { "running", "another component's", "nobody's", "none" };
+
+    [Theory]
+    [MemberData(nameof(NotTheOwnersToReuse))]
+    public void AnOwnedRestartTakesOverOnlyItsOwnEndedTask(string which)
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var other = h.Object.Add<Other>();
+        StepTask given = which switch
+        {
+            "running" => h.StartTask(new Steps { Left = 5 }),
+            "another component's" => other.StartTask(new Steps { Left = 0 }),
+            "nobody's" => w.Tasks.Start(new Steps { Left = 0 }),
+            _ => null,
+        };
+        var routine = new Steps { Left = 5 };
+        var task = h.RestartTask(given, routine);
+        Assert.NotSame(given, task);
+        Assert.True(task.IsRunning);
+        if (given != null) Assert.Equal(which == "running", given.IsRunning);
+        h.Enabled = false;
+        Assert.False(task.IsRunning);
+    }
+
+    [Fact]
+    public void ReusedTasksRunSideBySideAndTakeOverOnlyEndedOnes()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var tasks = new ReusedTasks(h);
+        var log = new List<string>();
+        IEnumerator Cast(string name, int frames)
+        {
+            for (int i = 0; i < frames; i++) { log.Add(name + i); yield return null; }
+        }
+        var a = tasks.Start(Cast("a", 4));
+        var b = tasks.Start(Cast("b", 1));
+        Assert.NotSame(a, b);                  // a running task is never taken over
+        w.Step(2);
+        Assert.False(b.IsRunning);
+        Assert.True(a.IsRunning);
+        var c = tasks.Start(Cast("c", 2));
+        Assert.Same(b, c);                     // the ended one is
+        Assert.Equal(2, tasks.Kept);
+        log.Clear();
+        w.Step();
+        Assert.Equal(["a3", "c1"], log);       // each runs its own routine, b's never again
+        w.Step();
+        var d = tasks.Start(Cast("d", 5));
+        Assert.Same(a, d);
+        Assert.Equal(2, tasks.Kept);
+        h.Enabled = false;                     // all of them are still the owner's
+        Assert.False(c.IsRunning);
+        Assert.False(d.IsRunning);
+    }
+
+    [Fact]
+    public void ReusedTasksAllocateNoTaskOnceEnoughAreKept()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var tasks = new ReusedTasks(h);
+        var first = new Steps();
+        var second = new Steps();
+        long bytes = Allocations.Of(() =>
+        {
+            first.Left = 2; second.Left = 2;
+            tasks.Start(first);
+            tasks.Start(second);
+            w.Step(3);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, tasks.Kept);
+    }
+
+    [Fact]
+    public void ReusedTasksMadeAheadRunAsTheOwnersWithoutAllocatingATask()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var tasks = new ReusedTasks(h);
+        tasks.MakeAhead(2);
+        Assert.Equal(0, w.Tasks.Count);       // made ahead, nothing runs
+        var first = new Steps { Left = 3 };
+        var second = new Steps { Left = 3 };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var a = tasks.Start(first);
+        var b = tasks.Start(second);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(a, b);
+        Assert.Equal(2, tasks.Kept);
+        Assert.Equal(0, bytes);
+        w.Step();
+        Assert.Equal(2, first.Ran);
+        Assert.Equal(2, second.Ran);
+        h.Enabled = false;
+        Assert.False(a.IsRunning);
+        Assert.False(b.IsRunning);
+    }
+
+    [Fact]
+    public void RestartingAnOwnedEndedTaskAllocatesNothing()
+    {
+        var (w, _, h) = Make();
+        w.Step();
+        var routine = new Steps();
+        StepTask task = null;
+        long bytes = Allocations.Of(() =>
+        {
+            routine.Left = 1;
+            task = h.RestartTask(task, routine);
+            w.Step();
+        });
+        Assert.Equal(0, bytes);
+    }
 }
 
 public class CoreTimeTests

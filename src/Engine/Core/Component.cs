@@ -71,6 +71,13 @@ public abstract class Component
     /// <summary>Starts a step-wise task owned by this component: it stops when the component is disabled or destroyed.</summary>
     public StepTask StartTask(System.Collections.IEnumerator routine) => World.Tasks.Start(routine, Object, this);
 
+    /// <summary>
+    /// <see cref="StartTask"/> on <paramref name="ended"/>, a task of this component's that has ended,
+    /// so that a component starting the same task again and again allocates no task object; a new
+    /// task when <paramref name="ended"/> is null, still running or not this component's.
+    /// </summary>
+    public StepTask RestartTask(StepTask ended, System.Collections.IEnumerator routine) => World.Tasks.Restart(ended, routine, Object, this);
+
     public void StopTask(StepTask task) => task?.Stop();
 
     public void StopTasks()

@@ -219,9 +219,11 @@ public sealed class GameWorld
 
     static void InvokeProbed(Action one, string what)
     {
+        // the hook's method is looked up before the count starts: its first lookup allocates, not the hook
+        var type = one.Method.DeclaringType ?? typeof(GameWorld);
         long since = AllocProbe.Now;
         try { one(); } catch (Exception e) { EngineLog.Error($"{what} failed: {e}"); }
-        AllocProbe.Charge(what, one.Method.DeclaringType ?? typeof(GameWorld), since);
+        AllocProbe.Charge(what, type, since);
     }
 
     // ---- bookkeeping called by objects and components ----
@@ -232,6 +234,9 @@ public sealed class GameWorld
 
     internal void ComponentAdded(Component c)
     {
+        // A type's hooks are worked out as its first component is added (pools make theirs ahead,
+        // switched off), not when the first is switched on in play.
+        Component.InfoOf(c);
         if (c is Collider col) Physics.Register(col);
         else if (c is Engine.World.Renderer r) Render.Made(r);
     }

@@ -27,6 +27,13 @@ public sealed class StepTask
 
     internal StepTask(TaskRunner runner, IEnumerator routine) { _runner = runner; _stack.Push(routine); }
 
+    // room for a routine and a few nested ones, as a task that has run has
+    StepTask(TaskRunner runner) { _runner = runner; _stack.EnsureCapacity(4); }
+
+    // A task made ahead for a later restart: ended, in no list, its owner's once restarted.
+    internal static StepTask MadeAhead(TaskRunner runner, SceneObject ownerObject, Component ownerComponent) =>
+        new(runner) { _ownerObject = ownerObject, _ownerComponent = ownerComponent, IsRunning = false };
+
     // A restart: the ended task runs the new routine from a clean state.
     internal void Reset(IEnumerator routine)
     {

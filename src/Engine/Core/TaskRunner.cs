@@ -14,6 +14,9 @@ public sealed class TaskRunner
     /// <summary>Tasks still running.</summary>
     public int Count { get { int n = 0; foreach (var t in _tasks) if (t.IsRunning) n++; return n; } }
 
+    // Room for this many tasks more than run now (tasks made ahead).
+    internal void MakeRoom(int more) => _tasks.EnsureCapacity(_tasks.Count + more);
+
     /// <summary>Starts a task with no owner; it runs until it ends or is stopped.</summary>
     public StepTask Start(IEnumerator routine) => Start(routine, null, null);
 
@@ -30,6 +33,17 @@ public sealed class TaskRunner
             return Start(routine, null, null);
         ended.Reset(routine);
         return Begin(ended, null, null);
+    }
+
+    // The owned kind: the ended task must have been this owner's, so that a task someone else
+    // started, or one nobody owns, is never taken over.
+    internal StepTask Restart(StepTask ended, IEnumerator routine, SceneObject ownerObject, Component ownerComponent)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (ended == null || ended.IsRunning || ended._runner != this || ended._ownerObject != ownerObject || ended._ownerComponent != ownerComponent)
+            return Start(routine, ownerObject, ownerComponent);
+        ended.Reset(routine);
+        return Begin(ended, ownerObject, ownerComponent);
     }
 
     internal StepTask Start(IEnumerator routine, SceneObject ownerObject, Component ownerComponent)

@@ -14,7 +14,8 @@ internal sealed class ColliderGrid
     const int CoordBits = 21, CoordBias = 1 << (CoordBits - 1), CoordMax = (1 << CoordBits) - 1;
 
     readonly Dictionary<long, List<Collider>> _cells = new();
-    readonly Stack<List<Collider>> _spare = new();
+    // Room for the cells a room's worth of colliders empties at once (a room switched off as the next is built).
+    readonly Stack<List<Collider>> _spare = new(256);
     readonly List<Collider> _large = new();
     float _cellSize, _inv;
     // The cells anything was ever filed under: a ray without an end stops where they end.

@@ -17,23 +17,26 @@ public static partial class Info
 
     // ---- cubic Bezier, t clamped to 0..1 ----
 
-    public static Vector2 GetBezier(Vector2 startPoint, Vector2 startBezierValue, Vector2 endPoint, Vector2 endBezierValue, float t) =>
-        Bezier(startPoint, startBezierValue, endPoint, endBezierValue, t, Vector2.Lerp);
+    public static Vector2 GetBezier(Vector2 startPoint, Vector2 startBezierValue, Vector2 endPoint, Vector2 endBezierValue, float t)
+    {
+        // De Casteljau, written out for each vector type: a lerp handed in as a delegate is made at its first call in play
+        t = Math.Clamp(t, 0f, 1f);
+        var a = Vector2.Lerp(startPoint, startBezierValue, t);
+        var b = Vector2.Lerp(startBezierValue, endBezierValue, t);
+        var c = Vector2.Lerp(endBezierValue, endPoint, t);
+        return Vector2.Lerp(Vector2.Lerp(a, b, t), Vector2.Lerp(b, c, t), t);
+    }
 
     public static Vector2 GetBezierDir(Vector2 startPoint, Vector2 startBezierDir, Vector2 endPoint, Vector2 endBezierDir, float t) =>
         GetBezier(startPoint, startPoint + startBezierDir, endPoint, endPoint + endBezierDir, t);
 
-    public static Vector3 GetBezier_Vec3(Vector3 startPoint, Vector3 startBezierValue, Vector3 endPoint, Vector3 endBezierValue, float t) =>
-        Bezier(startPoint, startBezierValue, endPoint, endBezierValue, t, Vector3.Lerp);
-
-    // De Casteljau on any vector type that can lerp.
-    static T Bezier<T>(T startPoint, T startBezierValue, T endPoint, T endBezierValue, float t, Func<T, T, float, T> lerp)
+    public static Vector3 GetBezier_Vec3(Vector3 startPoint, Vector3 startBezierValue, Vector3 endPoint, Vector3 endBezierValue, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        var a = lerp(startPoint, startBezierValue, t);
-        var b = lerp(startBezierValue, endBezierValue, t);
-        var c = lerp(endBezierValue, endPoint, t);
-        return lerp(lerp(a, b, t), lerp(b, c, t), t);
+        var a = Vector3.Lerp(startPoint, startBezierValue, t);
+        var b = Vector3.Lerp(startBezierValue, endBezierValue, t);
+        var c = Vector3.Lerp(endBezierValue, endPoint, t);
+        return Vector3.Lerp(Vector3.Lerp(a, b, t), Vector3.Lerp(b, c, t), t);
     }
 
     public static Vector3 GetBezierVec3(Vector3 startPoint, Vector3 startBezierValue, Vector3 endPoint, Vector3 endBezierValue, float t) =>

@@ -29,10 +29,29 @@ public partial class ManagerSkill
     static Quaternion HeroRot => Hero?.Object != null ? Hero.Transform.Rotation : Quaternion.Identity;
     static readonly Quaternion Turn90 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
 
+    // Casts overlap (a wave's hit while a fire hand's boom waits): their ended tasks run the next ones,
+    // a few of them made with the manager.
+    ReusedTasks _casts;
+    const int CastsAhead = 4;
+    // The show's hit action of every fire hand, made with the manager.
+    Action<OBJTYPE, SkillInfo.INFO> _spawnFireHand;
+
+    // The casts' pauses, one shared wait a length: made with the manager, not at each kind's first cast.
+    static readonly float[] CastPauses =
+    {
+        RingHitDelay, RingBlastDelay, ShoutHitDelay, WaveHitDelay, WaveHitDelay - BoomDelay, BoomDelay, LightningWaveDelay, CastFinishSec,
+        WaterDashWait, WaterDashEndSec, FlashSlashReadyDelay, FlashSlashEndSec, FlashSlashUnlockSec, ResurrectionDelay,
+    };
+
+    static void MakeCastPausesAhead()
+    {
+        foreach (float seconds in CastPauses) Wait.RealSecondsShared(seconds);
+    }
+
     /// <summary>Runs a cast's task on the skill manager's object; a detached manager lands nothing.</summary>
     void RunCast(IEnumerator routine)
     {
-        if (Object != null && Object.ActiveInHierarchy) StartTask(routine);
+        if (Object != null && Object.ActiveInHierarchy) _casts.Start(routine);
     }
 
     static void CastBox(OBJTYPE objType, POOLOBJ_DAMAGEBOX kind, int attribute, SkillInfo.INFO info, Vector3 pos) =>
@@ -171,7 +190,7 @@ public partial class ManagerSkill
             DamageColor = (int)(attribute != (int)ATTRIBUTE.Fire ? UiDamageText.TEXTCOLOR.Water : UiDamageText.TEXTCOLOR.Fire),
             DamageFontSize = 2,
         };
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         ShoutAt(pos, hit);
 
         if (record.GetActive(SkillInfo.INFO.ShoutingAttackSpeedUp))
@@ -246,7 +265,7 @@ public partial class ManagerSkill
             ? powered ? POOLOBJ_DAMAGEBOX.RadianceWaterWave : POOLOBJ_DAMAGEBOX.WaterWave
             : powered ? POOLOBJ_DAMAGEBOX.RadianceFireWave : POOLOBJ_DAMAGEBOX.FireWave;
         PoolManager.Instance?.ShowDamageBox(objType, kind, attribute, (int)skillInfo, pos, rot);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         if (record.GetActive(SkillInfo.INFO.WaveBoom))
             Main?.ShowBoomStoneBox((int)objType, true, (int)ATTRIBUTE.None, pos, rot, 1.5f, new Vector2(6, 20));
         BeginFinishCast(objType, record, SkillInfo.INFO.LightningWave_Wave, pos, attribute);
@@ -266,7 +285,7 @@ public partial class ManagerSkill
     public IEnumerator IE_ShowLightningWave(OBJTYPE objType, Vector3 pos, int attribute, SkillInfo.INFO activeInfo, float delay)
     {
         yield return Wait.RealSecondsShared(delay);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         Effect(POOLOBJ.FxLightningWave00, pos);
         var hit = new InfoDamage(objType)
         {

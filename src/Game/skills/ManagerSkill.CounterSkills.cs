@@ -22,6 +22,9 @@ public partial class ManagerSkill
 
     static Unit Hero => Main?.UnitPlayer;
 
+    // Made with the type rather than at a lambda's first cast in play.
+    static readonly Func<Info_Vibration, VibratorInfo> SkillVibration = static t => t.PlayerSkill, SkillHitVibration = static t => t.PlayerSkillHit;
+
     static void Vibrate(Func<Info_Vibration, VibratorInfo> pick)
     {
         var table = ExcelData.Instance?.scInfoVibration;
@@ -42,7 +45,7 @@ public partial class ManagerSkill
         if (!cast && !Ignored(_ingoreCounterSkill, SkillInfo.INFO.Shouting))
             cast = PlaySkill_Shouting(_objType, _attribute, hero?.Object != null ? hero.Transform.Position : _targetPos);
         if (!cast && !Ignored(_ingoreCounterSkill, SkillInfo.INFO.Wave)) cast = PlaySkill_Wave(_objType, _attribute, hero);
-        if (cast) Vibrate(t => t.PlayerSkill);
+        if (cast) Vibrate(SkillVibration);
         return cast;
     }
 
@@ -60,13 +63,13 @@ public partial class ManagerSkill
         {
             Effect(POOLOBJ.FxFire00_HandR, hero.GetBonePos(BIP.Hnad_R));
             // A show missing from the table lands nothing, as under an earlier show lock.
-            if (hero.GetShow(ShowFireHand) != null) hero.PlayShow(ShowFireHand, LastCastInfo, ACTION_SpawnFireHand, FireHandShowLock);
+            if (hero.GetShow(ShowFireHand) != null) hero.PlayShow(ShowFireHand, LastCastInfo, _spawnFireHand, FireHandShowLock);
         }
         float length = HeroShowLength(ShowFireHand);
         SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.RingWhite, _pos, hero, GetSkillSize(_objType, ATTRIBUTE.Fire, LastCastInfo),
             length, length, null);
         StartSkillAction(length);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         record.ResetCounterSkill(SkillInfo.INFO.Hand);
         Main?.AddBossDamageCounterSkill((int)ATTRIBUTE.Fire);
         return true;

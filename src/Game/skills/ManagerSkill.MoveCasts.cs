@@ -70,7 +70,7 @@ public partial class ManagerSkill
         }
         bool powered = record.IsOneHitPowerUp(SkillInfo.INFO.WaterDash);
         CastBox(objType, powered ? POOLOBJ_DAMAGEBOX.RadianceWaterDashEnd : POOLOBJ_DAMAGEBOX.WaterDashEnd, (int)ATTRIBUTE.Water, castInfo, HeroPos);
-        Vibrate(t => t.PlayerSkill);
+        Vibrate(SkillVibration);
         yield return Wait.RealSecondsShared(BoomDelay);
         if (record.GetActive(SkillInfo.INFO.WaterDashBoom))
         {
@@ -118,7 +118,7 @@ public partial class ManagerSkill
         GetSkillInfo(objType, attribute).ResetCounterSkill(SkillInfo.INFO.FlashSlash);
         if (main != null && !main.hasBoss) main.scMainCamera?.OnZoom(FlashSlashZoom, 0.5f);
         main?.OnShake(0.1f, 0.2f, true);
-        Vibrate(t => t.PlayerSkill);
+        Vibrate(SkillVibration);
         return true;
     }
 
@@ -167,7 +167,7 @@ public partial class ManagerSkill
         var rot = flat.LengthSquared() > 1e-12f ? MathX.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
         Sound.PlayUi(Sound.SOUNDLIST.FlashSlash_Ing);
         main?.OnShake(0.3f, 0.5f, true);
-        Vibrate(t => t.PlayerSkillHit);
+        Vibrate(SkillHitVibration);
         if (GetSkillInfo(objType, ATTRIBUTE.Fire).GetActive(SkillInfo.INFO.LightningWave_FlashSlash))
             ShowLightningWave(objType, s, (int)ATTRIBUTE.Fire, SkillInfo.INFO.LightningWave_FlashSlash, LightningWaveDelay);
         else if (GetSkillInfo(objType, ATTRIBUTE.Water).GetActive(SkillInfo.INFO.LightningWave_FlashSlash))

@@ -57,6 +57,10 @@ public partial class ManagerSkill : Component
     protected override void OnAwake()
     {
         if (instance_ == null || instance_.IsDestroyed || instance_.Object == null) instance_ = this;
+        _casts = new ReusedTasks(this);
+        _casts.MakeAhead(CastsAhead);
+        _spawnFireHand = ACTION_SpawnFireHand;
+        MakeCastPausesAhead();
     }
 
     protected override void OnDestroyed()

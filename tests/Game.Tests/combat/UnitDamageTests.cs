@@ -217,6 +217,15 @@ public class UnitDamageTests
         h.Seconds(3.5f);
         Assert.Equal(986f, enemy.CurrentHp);
         Assert.Empty(enemy.ListDotDamage);
+
+        // the next one takes the ended entry over: its own hit, its own count, from its own start
+        var next = HitWorld.Hit(5, attribute: (int)ATTRIBUTE.Fire);
+        enemy.SetDotDamage(0.25f, 3, next);
+        h.Seconds(0.9f);
+        Assert.Equal(986f, enemy.CurrentHp);
+        h.Seconds(3.5f);
+        Assert.Equal(971f, enemy.CurrentHp);
+        Assert.Empty(enemy.ListDotDamage);
     }
 
     [Fact]

@@ -230,6 +230,40 @@ public class ManagerScreenServicesTests
         ShaderGlobals.Clear();
     }
 
+    [Theory]
+    [InlineData(true, 0.1f, 0.1f)]     // twenty steps of 0.005, far from the end value
+    [InlineData(false, 0.1f, 0.9f)]
+    public void ASaturationFadeTakesTwentyStepsAtMost(bool gray, float speed, float expected)
+    {
+        using var f = LobbyFixture.InLobby();
+        ShaderGlobals.SetFloat(Manager.GlobalSaturation, gray ? 0 : 1);
+        f.Main.UpdateSaturation(gray, speed);
+        f.Step(19, 0.05f);
+        Assert.NotEqual(expected, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        f.Step(10, 0.05f);
+        Assert.Equal(expected, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        ShaderGlobals.Clear();
+    }
+
+    [Fact]
+    public void ASaturationFadeStartedOverAnotherOneStepsAlone()
+    {
+        // the fade's task is taken over by the next fade: the first one's steps must end with it
+        using var f = LobbyFixture.InLobby();
+        ShaderGlobals.SetFloat(Manager.GlobalSaturation, 0.5f);
+        f.Main.UpdateSaturation(true, 1);
+        f.Step(2, 0.05f);
+        float grey = ShaderGlobals.GetFloat(Manager.GlobalSaturation);
+        Assert.Equal(0.6f, grey, 3);
+        f.Main.UpdateSaturation(false, 1);
+        f.Step(4, 0.05f);
+        Assert.Equal(grey - 0.2f, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        f.Main.UpdateSaturation(true, 2);
+        f.Step(2, 0.05f);
+        Assert.Equal(grey - 0.2f + 0.2f, ShaderGlobals.GetFloat(Manager.GlobalSaturation), 3);
+        ShaderGlobals.Clear();
+    }
+
     [Fact]
     public void TheRaceBestIsRaisedOnlyUpwardsAndNeverInTheTimeRift()
     {

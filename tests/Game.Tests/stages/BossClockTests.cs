@@ -191,4 +191,22 @@ public class BossClockTests : BattleWidgetTest
         Assert.Equal(text, UiBossTalk.GetTalkText(0));
         Assert.Equal("I'll give you credit for getting this far.", UiBossTalk.GetTalkText(1));
     }
+
+    [Fact]
+    public void TheKeptTalkLineFollowsANewNameOrLanguage()
+    {
+        // the line is kept between a battle's start and its boss: never one made for another name
+        SaveData.SetSaveData(SAVEKEY.ChangeNicknameCount, 2, SAVETYPE.None);
+        ManagerFirebase.Instance.UserName = "Kim";
+        string kim = UiBossTalk.GetTalkText(0);
+        Assert.Same(kim, UiBossTalk.GetTalkText(0));
+        ManagerFirebase.Instance.UserName = "Lee";
+        Assert.Equal("How dare you enter my room, <#70E660FF>Lee</color>!", UiBossTalk.GetTalkText(0));
+        SaveData.SetSaveData(SAVEKEY.ChangeNicknameCount, 0, SAVETYPE.None);
+        Assert.Equal("How dare you enter my room, <#70E660FF>Adventurer</color>!", UiBossTalk.GetTalkText(0));
+        int language = Manager.GetTextLanguageNum();
+        Manager.SetTextLanguageNum(language == 0 ? 1 : 0);
+        try { Assert.NotEqual("How dare you enter my room, <#70E660FF>Adventurer</color>!", UiBossTalk.GetTalkText(0)); }
+        finally { Manager.SetTextLanguageNum(language); }
+    }
 }

@@ -39,6 +39,29 @@ public class FloatingTextQueueTests
         Assert.Equal(Enumerable.Range(0, 50).Select(i => (i, "d" + i)), slots.Shown);
     }
 
+    [Fact]
+    public void AFreshQueueTakesAFramesHitsAndTheWaitingOnesWithoutAllocating()
+    {
+        // the battle's first burst of hits lands on records made with the queue
+        var q = new FloatingTextQueue();
+        var slots = new Slots(FloatingTextQueue.RecordsAhead * 2);
+        Array.Fill(slots.Busy, true);
+        slots.Shown.Capacity = FloatingTextQueue.RecordsAhead;
+        const string text = "d";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 100; frame <= 100 + FloatingTextQueue.WaitFrames; frame++)
+        {
+            for (int i = 0; i < FloatingTextQueue.StartsPerFrame; i++)
+                q.AddDamage((int)UiDamageText.MOVETYPE.Up, null, text, 0, 1, 1, false, 1, frame);
+            q.RunShowDamageText(frame, slots);
+        }
+        Array.Fill(slots.Busy, false);
+        q.RunShowDamageText(100 + FloatingTextQueue.WaitFrames, slots);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(FloatingTextQueue.StartsPerFrame, slots.Shown.Count);
+    }
+
     [Theory]
     [InlineData(103, true)]    // a slot frees on the request's third frame: still in time
     [InlineData(104, false)]   // one frame later the request is gone

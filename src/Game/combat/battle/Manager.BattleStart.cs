@@ -147,6 +147,7 @@ public partial class Manager
 
         MapType = mapType;
         ChapterPos = GetMap(chapterNum);
+        UiBossTalk.MakeTalkAhead(this);
         CurrentScoreNum = 0;
         CurrentSelectDoorNum = 0;
         CurrentMapMaxScore = GetMaxScoreCount(mapType);

@@ -17,7 +17,8 @@ public partial class Manager
         if (!CanRunTasks) return;
         TaskNextWave?.Stop();
         waveEntered = false;
-        var task = StartTask(IE_NextWave(initPlayer, delay));
+        // the stopped or finished task of the room before runs the new room's routine
+        var task = RestartTask(TaskNextWave, IE_NextWave(initPlayer, delay));
         TaskNextWave = task;
         if (task != null) task.Finished += _waveTaskFinished ??= OnWaveTaskFinished;
     }

@@ -26,7 +26,8 @@ public class FxAttributeColor : Component
 
     public SceneObject TmRoot;
     public COLORTYPE ColorType;
-    public readonly List<ParticleEffect> ListParticleSystem = new();
+    // room for an effect's usual few particle systems, made with the copy rather than at its first showing
+    public readonly List<ParticleEffect> ListParticleSystem = new(4);
     public ATTRIBUTE SkillAttribute = ATTRIBUTE.None;
     public int SkillNum;
     public int ColorAttributeNum = -1;

@@ -14,10 +14,17 @@ public class InfoDotDamage
 
     public InfoDotDamage(float dotTime, int dotCount, InfoDamage infoDamage)
     {
+        scInfoDamage = new InfoDamage();
+        Set(dotTime, dotCount, infoDamage);
+    }
+
+    /// <summary>Starts the entry over for a new hit (an ended entry the unit keeps for the next one).</summary>
+    public InfoDotDamage Set(float dotTime, int dotCount, InfoDamage infoDamage)
+    {
         DotTime = dotTime;
         DotCount = dotCount;
         CurrentDotTime = 0;
-        scInfoDamage = new InfoDamage();
         scInfoDamage.CopyFrom(infoDamage);
+        return this;
     }
 }

@@ -7,7 +7,7 @@ public partial class Unit
 {
     public const string ShowSpawnEnemy01 = "spawnenemy01", ShowSpawnEnemy02 = "spawnenemy02";
     public const int BossSkillEnemyLimit = 2, BeginnerBossSkillEnemyLimit = 4, BossSkillAllEnemies = 99;
-    public const float BossSkillRetry = 1, BossSkillWait = 5;
+    public const float BossSkillRetry = 1, BossSkillWait = 5, BossSummonDelay = 2;
 
     static readonly UNITOPTION[] BossSkillSpawnOptions = { UNITOPTION.HalfHp };
 
@@ -75,7 +75,7 @@ public partial class Unit
             OnAtttackTime(3);
             PlayShow(ShowSpawnEnemy02, 1);
             SC.Instance?.scPreviewAreaCtl?.ShowCircle(PreviewAreaCtl.TYPE.CircleRed, Tm_.Position, this, 3, 2, 2, null);
-            main?.DelayAction(2, OnBossSkill);
+            main?.DelayAction(BossSummonDelay, _onBossSkill);
         }
         else PlaySlotSkill(UNITOPTION.ChangeSpawnEnemyInfo1);
     }

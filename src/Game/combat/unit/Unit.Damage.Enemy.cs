@@ -60,7 +60,7 @@ public partial class Unit
             {
                 hero?.OnNoDamage(2, NoDamageType.BASE);
                 PlaySound(Sound.SOUNDLIST.BossDeath);
-                if (hit.Who == (int)OBJTYPE.Player) Vibrate(v => v.BossDeath);
+                if (hit.Who == (int)OBJTYPE.Player) Vibrate(BossDeathVibration);
             }
             if (MapType == (int)ManagerMap.MAPTYPE.DungeonRace) main?.scBattleRace?.AddScore((OBJTYPE)hit.Who);
             Death(false);

@@ -23,26 +23,26 @@ public partial class Unit
         {
             ShowBattleText(TextLocalization.GetLocalizationText(TextBlockMagic), 0, 1, 1, UiDamageText.TEXTCOLOR.Green);
             OnNoDamage(0.02f, NoDamageType.BASE);
-            Vibrate(v => v.PlayerDefense);
+            Vibrate(DefenseVibration);
             return false;
         }
         if (main != null && main.GetAvoid() && hit.Attribute != (int)ATTRIBUTE.DontAvoid)
         {
             ShowTextAvoid(UiDamageText.TEXTCOLOR.Green);
-            Vibrate(v => v.PlayerDefense);
+            Vibrate(DefenseVibration);
             return false;
         }
         if (ActiveSphereShield && CurrentSphereShieldState)
         {
             BreakSphereShield();
-            Vibrate(v => v.PlayerDefense);
+            Vibrate(DefenseVibration);
             return false;
         }
         damage = main?.GetDef((OBJTYPE)hit.Who, hit.Power) ?? hit.Power;
         hit.Power = damage;
         CurrentHp -= damage;
         ResetDamageBoxStat(SkillInfo.INFO.StackedPower);
-        Vibrate(v => v.PlayerDamage);
+        Vibrate(DamageVibration);
         if (CurrentHp >= 1)
         {
             main?.EnemyBlindEye();

@@ -18,7 +18,10 @@ public partial class Unit
     public bool activePoison;
     public float checkTimePoison, durationPoison;
     public InfoDamage infoDamagePoison = new();
-    public readonly Dictionary<NoDamageType, float> dicCheckTimeNoDamage = new();
+    // The default comparer of the key is made with the type: the runtime makes it at the first
+    // lookup that finds a window, in play.
+    public readonly Dictionary<NoDamageType, float> dicCheckTimeNoDamage = new(NoDamageKeys);
+    static readonly EqualityComparer<NoDamageType> NoDamageKeys = EqualityComparer<NoDamageType>.Default;
     public readonly NoDamageType[] checkTimeNoDamageTypes = { NoDamageType.BASE, NoDamageType.SKILL, NoDamageType.ACCESSORIES };
     public bool bAutoHeal;
     public float CheckAutoHeal, AutoHealValue = 0.05f;
@@ -90,7 +93,10 @@ public partial class Unit
     // The hero's damage texts as the hits make them, kept like the short numbers they are made of.
     static readonly NumberTextCache HeroDamageTexts = new(static (damage, _) => "-" + Info.GetTextCommaShort(damage), 256);
 
-    // Vibrations are the hero's only, not the rival's.
+    // Vibrations are the hero's only, not the rival's. The picks are made with the type, not at a first hit in play.
+    static readonly Func<Info_Vibration, VibratorInfo> DefenseVibration = static v => v.PlayerDefense, DamageVibration = static v => v.PlayerDamage,
+        BossDeathVibration = static v => v.BossDeath;
+
     void Vibrate(Func<Info_Vibration, VibratorInfo> pick)
     {
         var table = ExcelData.Instance?.scInfoVibration;
@@ -169,12 +175,20 @@ public partial class Unit
 
     // ---- damage over time ----
 
-    public void InitDotDamage() => ListDotDamage.Clear();
+    // Ended entries wait here for the next hit over time on this copy (copies go from room to room).
+    // Entries are not made ahead: most of the hundreds of copies never suffer one.
+    readonly Stack<InfoDotDamage> _spareDots = new(2);
+
+    public void InitDotDamage()
+    {
+        foreach (var dot in ListDotDamage) _spareDots.Push(dot);
+        ListDotDamage.Clear();
+    }
 
     public void SetDotDamage(float _dotTime, int _dotCount, InfoDamage _infoDamage)
     {
         if (_infoDamage == null) return;
-        ListDotDamage.Add(new InfoDotDamage(_dotTime, _dotCount, _infoDamage));
+        ListDotDamage.Add(_spareDots.Count > 0 ? _spareDots.Pop().Set(_dotTime, _dotCount, _infoDamage) : new InfoDotDamage(_dotTime, _dotCount, _infoDamage));
     }
 
     // Ticks are a second apart whatever the entry's own time says.
@@ -190,7 +204,11 @@ public partial class Unit
             if (dot.scInfoDamage.Attribute == (int)ATTRIBUTE.Fire) PoolManager.Instance?.ShowObjectPool(POOLOBJ.FxDotDamage_Fire, Tm_.Position);
             dot.CurrentDotTime = 0;
             dot.DotCount -= 1;
-            if (dot.DotCount <= 0 && i < ListDotDamage.Count && ListDotDamage[i] == dot) ListDotDamage.RemoveAt(i);
+            if (dot.DotCount <= 0 && i < ListDotDamage.Count && ListDotDamage[i] == dot)
+            {
+                ListDotDamage.RemoveAt(i);
+                _spareDots.Push(dot);
+            }
         }
     }
 

@@ -164,7 +164,15 @@ public partial class Unit : RootObj
     {
         base.OnAwake();
         Tm_ ??= Transform;
+        // the callbacks a unit hands out in play, made with the copy
+        _delEtcRootObj = DelEtcRootObj;
+        _onBossSkill = OnBossSkill;
+        // and the summon's delay, one shared wait for every boss, and the sight ray's layers
+        Engine.Core.Wait.RealSecondsShared(BossSummonDelay);
+        _ = Info.CollTypeHumanBg;
     }
+
+    Action _onBossSkill;
 
     protected override void OnStart()
     {

@@ -11,7 +11,20 @@ public partial class Manager
     public void DelayAction(float delay, Action action)
     {
         if (action == null || !CanRunTasks) return;
-        StartTask(IE_DelayAction(delay, action));
+        // many delays run side by side; their ended tasks are reused
+        _delays.Start(IE_DelayAction(delay, action));
+    }
+
+    ReusedTasks _delays, _saturations;
+    const int DelaysAhead = 8;
+
+    // The tasks the manager starts again and again in play, made with it.
+    void MakeTasksAhead()
+    {
+        _delays = new ReusedTasks(this);
+        _delays.MakeAhead(DelaysAhead);
+        _saturations = new ReusedTasks(this);
+        _saturations.MakeAhead(1);
     }
 
     public void DelayAction(float delay, Action<int> action, int value)

@@ -23,25 +23,48 @@ public partial class Manager
     public int IgnoreScoreHeightDamage = 1;
 
     StepTask _saturation;
+    readonly SaturationSteps _saturationSteps = new();
 
     /// <summary>Fades the screen towards grey (or back to colour), one step of speed × 0.05 every 0.05 real seconds, at most 20 steps.</summary>
     public void UpdateSaturation(bool gray, float speed)
     {
+        // the fade before is stopped first: its steps object and its task are the new fade's
         _saturation?.Stop();
-        _saturation = CanRunTasks ? StartTask(IE_UpdateSaturation(gray, speed * SaturationStepSec)) : null;
+        _saturation = CanRunTasks ? _saturations.Start(_saturationSteps.Set(gray, speed * SaturationStepSec)) : null;
     }
 
-    static IEnumerator IE_UpdateSaturation(bool gray, float step)
+    // The fade's routine, kept rather than made on each call: every skill's start and end fades.
+    // A pause, then a step, at most SaturationMaxSteps times; it ends early at the end value.
+    sealed class SaturationSteps : IEnumerator
     {
-        var pause = Wait.RealSeconds(SaturationStepSec);
-        for (int i = 0; i < SaturationMaxSteps; i++)
+        readonly Wait _pause = Wait.RealSecondsShared(SaturationStepSec);
+        bool _gray;
+        float _step;
+        int _done = -1;
+
+        public SaturationSteps Set(bool gray, float step)
         {
-            yield return pause;
-            float value = ShaderGlobals.GetFloat(GlobalSaturation);
-            if (gray ? value >= 1 : value <= 0) yield break;
-            // Not clamped: the last step may pass 0 or 1, as the shader allows.
-            ShaderGlobals.SetFloat(GlobalSaturation, gray ? value + step : value - step);
+            _gray = gray;
+            _step = step;
+            _done = -1;
+            return this;
         }
+
+        public object Current => _pause;
+
+        public bool MoveNext()
+        {
+            if (_done >= 0)
+            {
+                float value = ShaderGlobals.GetFloat(GlobalSaturation);
+                if (_gray ? value >= 1 : value <= 0) return false;
+                // Not clamped: the last step may pass 0 or 1, as the shader allows.
+                ShaderGlobals.SetFloat(GlobalSaturation, _gray ? value + _step : value - _step);
+            }
+            return ++_done < SaturationMaxSteps;
+        }
+
+        public void Reset() => _done = -1;
     }
 
     /// <summary>The skill-spawn burst in the attribute's colour, with its sound.</summary>

@@ -101,6 +101,7 @@ public partial class Manager : Component
         foreach (var root in GoUiMainMenu) root?.SetActive(false);
         GoUiMainFade?.SetActive(true);
         Sc?.scUiFade?.Show(UiFade.STATE.Stop, DELTATIME.UnTimeScale, null);
+        MakeTasksAhead();
     }
 
     /// <summary>Game seconds since the world started (0 without a world).</summary>

@@ -37,7 +37,8 @@ public partial class PoolManager : Component
     public bool bInit;
     public int InitState;
     public Transform Tm;
-    public readonly List<SpawnObjInfo> ShowList = new();
+    // Room for a burst of effects ahead: a boss's coins queue dozens in one frame.
+    public readonly List<SpawnObjInfo> ShowList = new(256);
     public int SpawnListCount;
     public PoolManagerSub scPoolManagerSub;
 

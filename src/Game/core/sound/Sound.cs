@@ -68,6 +68,7 @@ public partial class Sound : Component
     public int AudioSourceNum;
     public AudioClip PlayBgmClip;
     public StepTask Co_PlayBgm;
+    StepTask _bgmStart;
     public float Bgm_Volume = 0.5f;
     public float CurrentBgm_Volume = 1f;
     public float Effect_Volume = 1f;
@@ -294,7 +295,8 @@ public partial class Sound : Component
         Co_PlayBgm?.Stop();
         PlayBgmClip = ClipOf(track);
         BgmSound = track;
-        Co_PlayBgm = Object.ActiveInHierarchy ? StartTask(IE_PlayBgm(loop)) : null;
+        // the start before has ended or was stopped just above: its task takes the new one
+        Co_PlayBgm = Object.ActiveInHierarchy ? _bgmStart = RestartTask(_bgmStart, IE_PlayBgm(loop)) : null;
     }
 
     IEnumerator IE_PlayBgm(bool loop)

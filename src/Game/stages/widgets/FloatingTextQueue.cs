@@ -17,8 +17,11 @@ public sealed class FloatingTextQueue
     public const int WaitFrames = 3;
     public const float MessageInterval = 0.1f;
 
-    public readonly Queue<TextInfo> ListDamageTextInfo = new();
-    public readonly List<TextInfo> ListTextMessageInfo = new();
+    /// <summary>Records made with the queue: a frame's starts and the ones waiting for a free text.</summary>
+    public const int RecordsAhead = StartsPerFrame * (WaitFrames + 1);
+
+    public readonly Queue<TextInfo> ListDamageTextInfo = new(RecordsAhead);
+    public readonly List<TextInfo> ListTextMessageInfo = new(RecordsAhead);
     /// <summary>The damage text slot to try next.</summary>
     public int ShowNumByDamageText;
     /// <summary>The message text slot to try next.</summary>
@@ -26,7 +29,12 @@ public sealed class FloatingTextQueue
     /// <summary>Game time gathered towards the next message.</summary>
     public float CheckTimeShowTextMessage;
 
-    readonly Stack<TextInfo> _free = new();
+    readonly Stack<TextInfo> _free = new(RecordsAhead);
+
+    public FloatingTextQueue()
+    {
+        for (int i = 0; i < RecordsAhead; i++) _free.Push(new TextInfo());
+    }
 
     TextInfo Rent(int moveType, Transform target, string text, int color, float offsetY, float size, bool front, float lifeTime, int frame)
     {

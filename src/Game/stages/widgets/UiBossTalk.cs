@@ -43,13 +43,34 @@ public partial class UiBossTalk : RootObj
     /// <summary>The talk line with "{0}" as the player's nickname (text 443 while it was never chosen), in green.</summary>
     public static string GetTalkText(int talkNum)
     {
-        string text = TextLocalization.GetLocalizationTextTalk(talkNum);
-        if (!text.Contains("{0}")) return text;
-        string name = SaveData.GetSaveData(SAVEKEY.ChangeNicknameCount) < 1
-            ? TextLocalization.GetLocalizationText(TextNewPlayerName)
-            : RichText.Escape(ManagerFirebase.Instance?.UserName ?? "");
+        var table = ExcelData.Instance?.scInfoText;
+        int language = Manager.GetTextLanguageNum();
+        bool named = SaveData.GetSaveData(SAVEKEY.ChangeNicknameCount) >= 1;
+        string userName = named ? ManagerFirebase.Instance?.UserName ?? "" : null;
         var green = Manager.Instance?.ColorGreen ?? new Engine.Rendering.Rgba(112, 230, 96);
-        return text.Replace("{0}", Info.GetTextColor(name, green));
+        var last = _lastTalk;
+        if (last != null && last.Num == talkNum && ReferenceEquals(last.Table, table) && last.Language == language && last.Named == named
+            && last.UserName == userName && last.Green.Equals(green))
+            return last.Text;
+        string text = TextLocalization.GetLocalizationTextTalk(talkNum);
+        if (text.Contains("{0}"))
+        {
+            string name = named ? RichText.Escape(userName) : TextLocalization.GetLocalizationText(TextNewPlayerName);
+            text = text.Replace("{0}", Info.GetTextColor(name, green));
+        }
+        _lastTalk = new TalkLine(talkNum, table, language, named, userName, green, text);
+        return text;
+    }
+
+    // The last line made and what it was made of: the boss's entrance finds the line the battle's
+    // start made (MakeTalkAhead) unless one of them changed since. One immutable entry, for any thread.
+    sealed record TalkLine(int Num, object Table, int Language, bool Named, string UserName, Engine.Rendering.Rgba Green, string Text);
+    static volatile TalkLine _lastTalk;
+
+    /// <summary>Makes the battle's talk line now, under the load, so the boss's entrance makes no text.</summary>
+    public static void MakeTalkAhead(Manager main)
+    {
+        if (main != null && HasTalk(main.MapType) && !UiTimeRift.isTimeRift()) GetTalkText(GetTalkNum(main));
     }
 
     public void Show()

@@ -11,8 +11,9 @@ public class UiPlayerHp : UiHp
 {
     public UiLabel TextHp, TextShield;
 
-    // Every hit on the hero shows the hit points left: the texts of recent values are kept.
-    static readonly NumberTextCache NumberTexts = new(static (value, culture) => ((float)value).ToString("N0", culture), 256);
+    // Every hit on the hero shows the hit points left: the texts of recent values are kept, from the
+    // bar's build on (a static one would be made at the hero's first appearance in play).
+    readonly NumberTextCache NumberTexts = new(static (value, culture) => ((float)value).ToString("N0", culture), 256);
 
     public void Show(float totalHp, float currentHp, float amount, float totalShield, float currentShield, float currentAmountShield, bool init)
     {

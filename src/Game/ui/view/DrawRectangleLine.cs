@@ -106,6 +106,7 @@ public class DrawRectangleLine : RootObj
     {
         var obj = new SceneObject(name, parent);
         var line = obj.Add(new LineStrip { Color = color, Alignment = LineAlignment.Flat });
+        line.Points.Capacity = 5;   // the outline's closed corners, room made with it rather than at its first showing
         var box = obj.Add(new DrawRectangleLine { lineRenderer = line });
         obj.SetActive(false);
         return box;
