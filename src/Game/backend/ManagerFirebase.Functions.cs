@@ -30,10 +30,27 @@ public partial class ManagerFirebase
 
     public static string GetPathFn(string fnName)
     {
+        string server = GuildTestEnvironment.BackendServer;
+        lock (FnUrls)
+        {
+            if (!ReferenceEquals(server, _fnUrlsServer))
+            {
+                FnUrls.Clear();
+                _fnUrlsServer = server;
+            }
+            if (fnName != null && FnUrls.TryGetValue(fnName, out var kept)) return kept;
+        }
         string url = GuildTestEnvironment.FunctionUrl(fnName);
-        if (!string.IsNullOrEmpty(url)) return url;
-        return "https://" + NormalizeFnName(fnName) + "-" + FunctionHostSuffix;
+        if (string.IsNullOrEmpty(url)) return "https://" + NormalizeFnName(fnName) + "-" + FunctionHostSuffix;
+        lock (FnUrls)
+            if (fnName != null && ReferenceEquals(server, _fnUrlsServer) && FnUrls.Count < MaxFnUrls) FnUrls[fnName] = url;
+        return url;
     }
+
+    // Each function's URL made once for the back end it names: the game calls a fixed few.
+    static readonly Dictionary<string, string> FnUrls = new();
+    static string _fnUrlsServer;
+    const int MaxFnUrls = 256;
 
     // ---- the post routine ---------------------------------------------------------------
 
