@@ -75,7 +75,7 @@ public partial class ManagerFirebase
         if (CheckTimeReloadTime <= 0)
         {
             CheckTimeReloadTime = 180;
-            RunTask(IE_LoadTime(0, ACTION_ReloadTime));
+            ReloadClock();
         }
 
         // 8 network lock
