@@ -73,7 +73,6 @@ public partial class ManagerFirebase
                 .AddField("value", value);
             f.Key = null;
             yield return IE_PostFn(GM_Analytics.FnSendLog, f.Form, "GM_Analytics", false, null, errorLog: true);
-            f.Form.Clear();
             SaveData.SetSaveData(GM_Analytics.GetPlaceNumToSaveNum(place), value, SAVETYPE.DB);
             yield return Engine.Core.RoundRoutine.End;
         }

@@ -1,0 +1,167 @@
+using Game;
+using Game.Tests.Guild;
+
+namespace Game.Tests.Backend;
+
+/// <summary>
+/// The kept function posts, forms and routines: a post run again carries nothing of the one
+/// before, and posts in flight together each keep their own.
+/// </summary>
+[Collection("backend statics")]
+public class KeptPostTests
+{
+    static string Fields(IReadOnlyList<KeyValuePair<string, string>> form) =>
+        string.Join("&", form.Select(kv => kv.Key + "=" + kv.Value));
+
+    static string Outcome(FnAnswer a) => $"{a.Ok} {a.Status} [{a.Body}] [{a.Error}] {a.ConnectionError} {a.TimedOut}";
+
+    // How a request is answered: at once, or by the test later (null).
+    public static TheoryData<string, string> AnswerPairs => new()
+    {
+        { "ok", "status" },
+        { "status", "ok" },
+        { "connection", "ok" },
+        { "ok", "connection" },
+    };
+
+    static void Settle(FakeRequest r, string how, string body)
+    {
+        switch (how)
+        {
+            case "ok": r.Answer(body); break;
+            case "status": r.FailStatus(500, body); break;
+            case "connection": r.Fail(FnResult.ConnectionError, "Cannot connect to destination host"); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AnswerPairs))]
+    public void TwoPostsOfOneFunctionInFlightEachHearTheirOwnAnswerOnce(string first, string second)
+    {
+        var f = new BackendFixture();
+        var heard = new List<(int Post, string Outcome)>();
+        var form = new FnForm().AddField("n", 1);
+        f.Frames.StartTask(f.Mf.PostFormAnswer("Probe", form, a => heard.Add((1, Outcome(a))), 30));
+        f.Frames.StartTask(f.Mf.PostFormAnswer("Probe", new FnForm().AddField("n", 2), a => heard.Add((2, Outcome(a))), 30));
+        // a form filled again once its post is sent changes nothing of what was sent
+        form.Clear().AddField("n", 9);
+        var sent = f.Fn.To("Probe").ToList();
+        Assert.Equal(["n=1", "n=2"], sent.Select(r => Fields(r.Form)));
+
+        // the later one answers first
+        Settle(sent[1], second, "{\"post\":2}");
+        f.Frames.Step(0.02f);
+        Settle(sent[0], first, "{\"post\":1}");
+        f.Frames.Step(0.02f);
+        var expected = new List<(int, string)>();
+        expected.Add((2, Expected(second, "{\"post\":2}")));
+        expected.Add((1, Expected(first, "{\"post\":1}")));
+        Assert.Equal(expected, heard);
+
+        // the kept post runs once more, with nothing of either
+        heard.Clear();
+        f.Fn.Responder = r => r.Answer("{\"post\":3}");
+        f.Frames.StartTask(f.Mf.PostFormAnswer("Probe", null, a => heard.Add((3, Outcome(a))), 30));
+        f.Frames.Step(0.02f);
+        Assert.Equal("", Fields(f.Fn.To("Probe").Last().Form));
+        Assert.Equal([(3, Expected("ok", "{\"post\":3}"))], heard);
+        f.Frames.Run(1f);
+        Assert.Single(heard);
+    }
+
+    static string Expected(string how, string body) => how switch
+    {
+        "ok" => $"True 200 [{body}] [] False False",
+        "status" => $"False 500 [{body}] [{body}] False False",
+        _ => "False 0 [] [Cannot connect to destination host] True False",
+    };
+
+    [Fact]
+    public void TheClockReloadSendsItsOwnFormEachTimeAndALostRequestLeavesTheNextReloadItsOwn()
+    {
+        var f = new BackendFixture();
+        f.Mf.SetFireBaseId(BackendFixture.Uid);
+        // what each reload's request gets: an answer, a lost connection, nothing (its task is lost: the watchdog's case)
+        var plan = new Queue<Action<FakeRequest>>([
+            r => r.Answer("{\"success\":1,\"sec\":100,\"day\":3,\"week\":0}"),
+            r => r.Fail(FnResult.ConnectionError, "Cannot connect to destination host"),
+            _ => { },
+            r => r.Answer("{\"success\":1,\"sec\":200,\"day\":5,\"week\":0}"),
+        ]);
+        f.Fn.Responder = r => { if (r.Url.EndsWith("/fn/gettime") && plan.Count > 0) plan.Dequeue()(r); };
+        int[] days = [3, 3, 3, 5];
+        for (int i = 0; i < days.Length; i++)
+        {
+            Assert.True(f.Frames.RunUntil(() => f.Fn.To("GetTime").Count() == i + 1, 200f, 0.5f), "reload " + (i + 1) + " never came");
+            // the request's task (it waits in the post) is lost; the reload's watch goes on
+            if (i == 2) Assert.Single(f.Frames.DropNesting("RoundRoutine"));
+            f.Frames.Run(1f, 0.5f);
+            Assert.Equal(days[i], ManagerFirebase.TimeDay);
+        }
+        var sent = f.Fn.To("GetTime").ToList();
+        Assert.All(sent, r => Assert.Equal("uid=" + BackendFixture.Uid, Fields(r.Form)));
+
+        // the lost request's answer comes after all: nobody hears it
+        sent[2].Answer("{\"success\":1,\"sec\":900,\"day\":9,\"week\":1}");
+        f.Frames.Run(2f, 0.5f);
+        Assert.Equal(5, ManagerFirebase.TimeDay);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FunnelReportsSendOnlyTheirOwnFieldsAndEachSetsItsOwnFlag(bool secondWhileFirstInFlight)
+    {
+        var f = new BackendFixture();
+        int day = SaveData.PlayUser() ? 20001 : 0;
+        f.Mf.SendFunnelLog(20001, "k1", (PLACE)21, 1);
+        var sent = f.Fn.To(GM_Analytics.FnSendLog).ToList;
+        if (!secondWhileFirstInFlight)
+        {
+            sent()[0].Answer("{\"success\":1}");
+            f.Frames.Step(0.02f);
+        }
+        f.Mf.SendFunnelLog(20001, null, (PLACE)22, 2);
+        Assert.Equal([$"daynum={day}&key=k1&place=21&value=1", $"daynum={day}&key=&place=22&value=2"], sent().Select(r => Fields(r.Form)));
+        Assert.Equal(secondWhileFirstInFlight ? 0 : 1, SaveData.GetSaveData(GM_Analytics.GetPlaceNumToSaveNum((PLACE)21)));
+
+        sent()[1].Answer("{\"success\":1}");
+        if (secondWhileFirstInFlight) sent()[0].Answer("{\"success\":1}");
+        f.Frames.Step(0.02f);
+        Assert.Equal((1, 2), (SaveData.GetSaveData(GM_Analytics.GetPlaceNumToSaveNum((PLACE)21)),
+            SaveData.GetSaveData(GM_Analytics.GetPlaceNumToSaveNum((PLACE)22))));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PostsInFlightTogetherOnTheRealTransportEachGetTheirOwnAnswer(bool loopback)
+    {
+        using var d = new GuildDevices(loopback);
+        var mf = d.Start("Ann");
+        ManagerFirebase.Instance = mf;
+        int server = ManagerFirebase.GetServerNum();
+        int[] keys = [2, 3, 4, 5, 6, 7];
+        foreach (int k in keys)
+            d.Backend.Database.Server.SetAsync("default", $"_USERDATA_/{mf.GetFireBaseId()}/{server}/_DATA_/{k}", k * 100).GetAwaiter().GetResult();
+
+        for (int wave = 0; wave < 2; wave++)
+        {
+            var answers = new string[keys.Length];
+            var form = new FnForm();
+            for (int i = 0; i < keys.Length; i++)
+            {
+                int slot = i;
+                // one kept form for them all: each post has read it before the next fills it
+                form.Clear().AddField("server", server).AddField("datakeys", "[" + keys[(i + wave) % keys.Length] + "]");
+                d.Frames.StartTask(mf.PostFormAnswer("GetUserDataValue", form, a => answers[slot] = a.Ok ? a.Body : "failed: " + a.Error, 30));
+            }
+            Assert.True(d.StepUntil(() => answers.All(a => a != null)), "not every post was answered");
+            for (int i = 0; i < keys.Length; i++)
+            {
+                int k = keys[(i + wave) % keys.Length];
+                Assert.Equal($"{k}={k * 100}", ManagerFirebase.ReadAnswerInt(answers[i], k.ToString()) is int v ? $"{k}={v}" : answers[i]);
+            }
+        }
+    }
+}
