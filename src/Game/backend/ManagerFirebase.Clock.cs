@@ -123,6 +123,7 @@ public partial class ManagerFirebase
         {
             _m = m;
             Watch = new(m.ReloadWatchRounds(this));
+            Request = new(m.ReloadRequestRounds(this));
             OnAnswer = a =>
             {
                 Ok = a.Ok;
@@ -132,7 +133,7 @@ public partial class ManagerFirebase
 
         public Engine.Core.RoundRoutine NextRequest()
         {
-            if (Request == null || Request.InRound) Request = new(_m.ReloadRequestRounds(this));
+            if (Request.InRound) Request = new(_m.ReloadRequestRounds(this));
             return Request.Begin();
         }
 

@@ -15,6 +15,41 @@ public partial class ManagerFirebase
         if (handle != null) Host?.StopTask(handle);
     }
 
+    // An ended task with no owner, made ahead for a kept routine: its first run restarts it, so that
+    // a routine first run in a battle makes no task there.
+    object TaskAhead() => Host?.StartTask(NoSteps.Instance);
+
+    sealed class NoSteps : IEnumerator
+    {
+        public static readonly NoSteps Instance = new();
+        public object Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
+
+    bool _keptAhead;
+
+    /// <summary>
+    /// The timers' kept routines, their tasks and the posts they send, made on the first frame
+    /// (the start-up's), so that their first run, a minute or more later and likely in a battle,
+    /// makes nothing.
+    /// </summary>
+    void MakeKeptAhead()
+    {
+        _keptAhead = true;
+        KeptPost(_posts, "GetTime", false);
+        KeptPost(_posts, PurchaseEtcFunctionName, false);
+        KeptPost(_olderPosts, GM_Analytics.FnSendLog, true);
+        _clockReload ??= new ClockReload(this);
+        _clockReload.WatchTask ??= TaskAhead();
+        _clockReload.RequestTask ??= TaskAhead();
+        _funnel ??= new FunnelReport(this);
+        _funnel.Task ??= TaskAhead();
+        _serverCheck ??= new ServerChangesCheck(this);
+        _serverCheck.Handle ??= TaskAhead();
+        _etcSend ??= new EtcSendJob(this);
+    }
+
     /// <summary>Runs on the main thread at the next frame (at once when no engine is bound).</summary>
     void RunOnMain(Action action)
     {

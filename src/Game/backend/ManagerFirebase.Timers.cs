@@ -39,6 +39,7 @@ public partial class ManagerFirebase
     public void UpdateTimers()
     {
         if (!TimersEnabled) return;
+        if (!_keptAhead && Host != null) MakeKeptAhead();
         float dt = FrameDelta;
         float now = Host?.RealtimeSinceStartup ?? 0f;
 
