@@ -11,10 +11,17 @@ namespace Game;
 /// </summary>
 public sealed class FnForm
 {
-    readonly List<Field> _fields = new();
+    readonly List<Field> _fields;
     readonly FieldList _view;
 
-    public FnForm() => _view = new FieldList(_fields);
+    public FnForm() : this(0) { }
+
+    /// <summary>A form with room for its fields: a kept form is filled the first time without growing.</summary>
+    public FnForm(int fields)
+    {
+        _fields = new List<Field>(fields);
+        _view = new FieldList(_fields);
+    }
 
     /// <summary>The fields as name and text, live: a field added later is there too.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Fields => _view;

@@ -113,7 +113,7 @@ public partial class ManagerFirebase
         // the watch's round, which a request's outcome must belong to
         public int Round, RequestRound;
         public bool Closed, Completed, Succeeded;
-        public readonly FnForm Form = new();
+        public readonly FnForm Form = new(1);
         public bool Ok;
         public string Text, Failure;
         public bool Applied;

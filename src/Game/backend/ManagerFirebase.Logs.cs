@@ -48,7 +48,7 @@ public partial class ManagerFirebase
     sealed class FunnelReport
     {
         public readonly Engine.Core.RoundRoutine Routine;
-        public readonly FnForm Form = new();
+        public readonly FnForm Form = new(4);
         public object Task;
         public int DayNum, Value;
         public string Key;

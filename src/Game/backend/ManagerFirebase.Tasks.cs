@@ -29,6 +29,10 @@ public partial class ManagerFirebase
 
     bool _keptAhead;
 
+    // The functions a battle posts: the clock's reload, a secondary-table transaction, the funnel report.
+    static readonly (string Name, bool Older)[] KeptAheadPosts =
+        { ("GetTime", false), (PurchaseEtcFunctionName, false), (GM_Analytics.FnSendLog, true) };
+
     /// <summary>
     /// The timers' kept routines, their tasks and the posts they send, made on the first frame
     /// (the start-up's), so that their first run, a minute or more later and likely in a battle,
@@ -37,9 +41,11 @@ public partial class ManagerFirebase
     void MakeKeptAhead()
     {
         _keptAhead = true;
-        KeptPost(_posts, "GetTime", false);
-        KeptPost(_posts, PurchaseEtcFunctionName, false);
-        KeptPost(_olderPosts, GM_Analytics.FnSendLog, true);
+        foreach (var (name, older) in KeptAheadPosts)
+        {
+            KeptPost(older ? _olderPosts : _posts, name, older);
+            GetPathFn(name);
+        }
         _clockReload ??= new ClockReload(this);
         _clockReload.WatchTask ??= TaskAhead();
         _clockReload.RequestTask ??= TaskAhead();
@@ -48,6 +54,7 @@ public partial class ManagerFirebase
         _serverCheck ??= new ServerChangesCheck(this);
         _serverCheck.Handle ??= TaskAhead();
         _etcSend ??= new EtcSendJob(this);
+        _skillInfoWrite ??= new SkillInfoWrite(this);
     }
 
     /// <summary>Runs on the main thread at the next frame (at once when no engine is bound).</summary>
