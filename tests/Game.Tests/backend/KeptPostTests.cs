@@ -165,3 +165,62 @@ public class KeptPostTests
         }
     }
 }
+
+[Collection("backend statics")]
+public class KeptPostAllocationTests
+{
+    // A frame loop on the main thread that allocates nothing of its own while it waits.
+    static void StepWhile(LocalBackendFixture d, Func<bool> waiting)
+    {
+        for (int i = 0; i < 2000 && waiting(); i++)
+        {
+            d.FrameClock.Advance(0.02);
+            d.World.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void ARepeatedFunnelReportAndClockReloadAllocateNothingOnTheMainThread()
+    {
+        using var d = new LocalBackendFixture();
+        var mf = d.Mf;
+        int flag = 0, sent = 0, reloaded = 0;
+        // the waits are made once, before anything is counted
+        Func<bool> reporting = () => SaveData.GetSaveData(flag) == 0, reloading = () => ManagerFirebase.TimeDay == 0,
+            saving = () => !d.Game.Quiet;
+        void Report(int place)
+        {
+            flag = GM_Analytics.GetPlaceNumToSaveNum((PLACE)place);
+            mf.SendFunnelLog(20001, "k", (PLACE)place, 1);
+            StepWhile(d, reporting);
+            if (SaveData.GetSaveData(flag) == 1) sent++;
+        }
+        void Reload()
+        {
+            ManagerFirebase.TimeDay = 0;
+            mf.CheckTimeReloadTime = 0;
+            StepWhile(d, reloading);
+            if (ManagerFirebase.TimeDay > 0) reloaded++;
+        }
+        // the first of each warms what is made once (the back end's own first calls, the request objects,
+        // the first batch of the flags saved)
+        Report(20);
+        Reload();
+        Report(21);
+        Reload();
+        StepWhile(d, saving);
+        // and the timers a loaded clock starts (the chat-mute sync, every second)
+        int frames = 0;
+        StepWhile(d, () => frames++ < 150);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Report(22);
+        Reload();
+        Report(23);
+        StepWhile(d, saving);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((4, 3), (sent, reloaded));
+        Assert.Equal(0, made);
+    }
+}
