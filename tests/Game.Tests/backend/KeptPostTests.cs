@@ -69,6 +69,77 @@ public class KeptPostTests
         Assert.Single(heard);
     }
 
+    // A number's text is made where the form is read (the back end's worker): it must not follow that thread's culture.
+    [Theory]
+    [InlineData(-5L, "-5")]
+    [InlineData(-1234567L, "-1234567")]
+    [InlineData(long.MinValue, "-9223372036854775808")]
+    [InlineData(0L, "0")]
+    public void AFormsNumbersAreTheInvariantTextWhereverItIsRead(long value, string text)
+    {
+        var form = new FnForm().AddField("long", value).AddField("int", (int)Math.Clamp(value, int.MinValue, int.MaxValue))
+            .AddField("text", null);
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            // its minus sign is U+2212
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+            string intText = Math.Clamp(value, int.MinValue, int.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal($"long={text}&int={intText}&text=", Fields(form.Fields));
+            Assert.Equal(("long", text), (form.Fields[0].Key, form.Fields[0].Value));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = previous; }
+    }
+
+    // Function calls the test answers by hand, in any order.
+    sealed class HeldFunctions : IBackendFunctions
+    {
+        public readonly List<(string Name, IReadOnlyDictionary<string, string> Form, TaskCompletionSource<FunctionCallResult> Answer)> Calls = new();
+
+        public Task<FunctionCallResult> PostFormAsync(string name, IReadOnlyDictionary<string, string> form, TimeSpan timeout)
+        {
+            var answer = new TaskCompletionSource<FunctionCallResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+            lock (Calls) Calls.Add((name, form, answer));
+            return answer.Task;
+        }
+    }
+
+    static bool Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 500 && !condition(); i++) Thread.Sleep(2);
+        return condition();
+    }
+
+    [Fact]
+    public void ARequestGivenUpBeforeItsAnswerIsNotUsedAgainAndAnEndedOneCarriesNothingOver()
+    {
+        var held = new HeldFunctions();
+        var link = new BackendLink(new BackendClient(null, null, held, null, null, "held", null));
+        var fn = link.Functions;
+        var form = new FnForm().AddField("n", 1);
+
+        // given up (its time-out ran out): its answer may still come
+        var lost = fn.Post(ManagerFirebase.GetPathFn("Probe"), form.Fields, 1);
+        lost.Abort();
+        lost.Dispose();
+        var next = fn.Post(ManagerFirebase.GetPathFn("Probe"), form.Clear().AddField("n", 2).Fields, 30);
+        Assert.NotSame(lost, next);
+        held.Calls[0].Answer.SetResult(new FunctionCallResult(true, "late", 200, false));
+        held.Calls[1].Answer.SetResult(new FunctionCallResult(false, "refused", 409, false));
+        Assert.True(Until(() => next.isDone));
+        Assert.Equal((FnResult.ProtocolError, null, "refused", 409L), (next.result, next.text, next.error, next.responseCode));
+        next.Dispose();
+
+        // an ended one serves the next post from a clean state
+        var again = fn.Post(ManagerFirebase.GetPathFn("Probe"), form.Clear().AddField("n", 3).Fields, 30);
+        Assert.Equal((false, FnResult.InProgress, null, null, 0L), (again.isDone, again.result, again.text, again.error, again.responseCode));
+        held.Calls[2].Answer.SetResult(new FunctionCallResult(true, "three", 200, false));
+        Assert.True(Until(() => again.isDone));
+        Assert.Equal((FnResult.Success, "three", null, 200L), (again.result, again.text, again.error, again.responseCode));
+        Assert.Equal(["1", "2", "3"], held.Calls.Select(c => c.Form["n"]));
+        again.Dispose();
+    }
+
     static string Expected(string how, string body) => how switch
     {
         "ok" => $"True 200 [{body}] [] False False",
