@@ -6,6 +6,12 @@ using Engine.Diagnostics;
 namespace Game;
 
 // Function calls, database reads and the download quota guard.
+//
+// A function post, in frame order: the caller fills its form; the post routine (kept for its
+// function's name, run again once ended) sends it, and the transport reads the form and starts the
+// call on the back end's worker while the frame waits, so the form may be filled again at once;
+// the answer is polled once a frame and handed to the caller's callback in the step it is seen.
+// Answers that need parsing are read on the same worker while the frame waits.
 public partial class ManagerFirebase
 {
     public const string RequestTimeoutText = FunctionCallResult.TimeoutText;
