@@ -142,6 +142,7 @@ public partial class ManagerFirebase
             {
                 p.Forget();
                 endAction?.Invoke(new FnAnswer(false, "", "back end not available", 0, true, false));
+                endAction = null;
                 yield return Engine.Core.RoundRoutine.End;
                 continue;
             }
@@ -231,6 +232,7 @@ public partial class ManagerFirebase
                 p.Forget();
                 EngineLog.Debug("[" + routineName + "] back end not available");
                 onAnswer?.Invoke(null);
+                onAnswer = null;
                 yield return Engine.Core.RoundRoutine.End;
                 continue;
             }
