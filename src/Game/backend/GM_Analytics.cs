@@ -71,7 +71,8 @@ public sealed class GM_Analytics : Component
         analytics.OnSendLog(place);
     }
 
-    public void OnSendLog(PLACE place) => ManagerFirebase.Instance.RunTask(IE_SendLog(LogDayNum, SaveKey, place, 1, 0, null));
+    // IE_SendLog with no delay, on the back end's kept report: a room's report allocates nothing.
+    public void OnSendLog(PLACE place) => ManagerFirebase.Instance.SendFunnelLog(LogDayNum, SaveKey, place, 1);
 
     /// <summary>One report; the flag is set when the post ends, whatever its outcome (a report is never retried).</summary>
     public IEnumerator IE_SendLog(int dayNum, string key, PLACE place, int value, float delay, Action endAction)

@@ -63,7 +63,16 @@ public static class GuildTestEnvironment
     public static string PurchaseFunction(string name, PLACE place, PurchaseItemInfo lists) => name;
 
     /// <summary>Live: nothing to add; the transport carries the caller's session.</summary>
-    public static IEnumerator Authorize(object request) { yield break; }
+    public static IEnumerator Authorize(object request) => Authorized.Instance;
+
+    // Nothing to wait for, so one ended step serves every caller.
+    sealed class Authorized : IEnumerator
+    {
+        public static readonly Authorized Instance = new();
+        public object Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
 
     /// <summary>Live: the guild save keys came with the saved state; reports success at once.</summary>
     public static IEnumerator LoadGuildState(string uid, int server, Action<bool> completed)

@@ -38,11 +38,29 @@ public partial class ManagerFirebase
         string text = null;
         var post = PostFormTask(OpenBattleFunctionName, form, (s, t) => { ok = s; text = t; }, PostTimeoutSec);
         yield return post;
-        string id = ok ? ReadBattleId(text) : null;
+        string id = null;
+        if (ok)
+        {
+            // the answer is read on the back end's worker while the frame waits: its parse allocates there
+            var read = _battleIdRead;
+            read.Text = text;
+            try { BackendWorker.Run(read); }
+            finally { read.Text = null; }
+            id = read.Id;
+            read.Id = null;
+        }
         if (id == null) { EngineLog.Warn($"[Battle] the server opened no battle for map type {mapType}, chapter {chapter}: its result will be refused"); yield break; }
         // a later start replaced this one meanwhile
         if (serial == _battleSerial) BattleId = id;
     }
+
+    sealed class BattleIdRead : Engine.Core.WorkerHandOff.IJob
+    {
+        public string Text, Id;
+        public void Run() => Id = ReadBattleId(Text);
+    }
+
+    readonly BattleIdRead _battleIdRead = new();
 
     static string ReadBattleId(string text)
     {

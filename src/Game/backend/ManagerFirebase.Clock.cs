@@ -96,6 +96,139 @@ public partial class ManagerFirebase
         endAction?.Invoke(result);
     }
 
+    /// <summary>
+    /// The timer's reload, as <see cref="IE_LoadTime"/> with no delay and <see cref="ACTION_ReloadTime"/>
+    /// at its end, on kept routines and tasks: the watch (one frame, then the request under the
+    /// watchdog) and the request (the post, then the answer applied on the back end's worker while
+    /// the frame waits), so a reload every few minutes makes nothing on the frame. A watch still
+    /// running when the next reload comes (or one whose task was stopped) keeps its own; the next
+    /// reload gets new ones.
+    /// </summary>
+    sealed class ClockReload : Engine.Core.WorkerHandOff.IJob
+    {
+        readonly ManagerFirebase _m;
+        public readonly Engine.Core.RoundRoutine Watch;
+        public Engine.Core.RoundRoutine Request;
+        public object WatchTask, RequestTask;
+        // the watch's round, which a request's outcome must belong to
+        public int Round, RequestRound;
+        public bool Closed, Completed, Succeeded;
+        public readonly FnForm Form = new(1);
+        public bool Ok;
+        public string Text, Failure;
+        public bool Applied;
+        public readonly Action<FnAnswer> OnAnswer;
+
+        public ClockReload(ManagerFirebase m)
+        {
+            _m = m;
+            Watch = new(m.ReloadWatchRounds(this));
+            Request = new(m.ReloadRequestRounds(this));
+            OnAnswer = a =>
+            {
+                Ok = a.Ok;
+                Text = a.Ok ? a.Body : a.Error;
+            };
+        }
+
+        public Engine.Core.RoundRoutine NextRequest()
+        {
+            if (Request.InRound) Request = new(_m.ReloadRequestRounds(this));
+            return Request.Begin();
+        }
+
+        // On the worker: the answer's parse allocates there.
+        public void Run()
+        {
+            Failure = null;
+            try { Applied = _m.ApplyTimeAnswer(Text); }
+            catch (Exception e)
+            {
+                Applied = false;
+                Failure = e.Message;
+            }
+        }
+    }
+
+    ClockReload _clockReload;
+
+    void ReloadClock()
+    {
+        if (Host == null) return;
+        if (_clockReload == null || _clockReload.Watch.InRound) _clockReload = new ClockReload(this);
+        var r = _clockReload;
+        r.WatchTask = Host.RestartTask(r.WatchTask, r.Watch.Begin());
+    }
+
+    IEnumerator ReloadWatchRounds(ClockReload r)
+    {
+        while (true)
+        {
+            // no delay: one frame
+            yield return null;
+            r.Round++;
+            r.Closed = r.Completed = r.Succeeded = false;
+            float start = Host?.RealtimeSinceStartup ?? 0f;
+            object request = null;
+            try
+            {
+                r.RequestRound = r.Round;
+                request = Host?.RestartTask(r.RequestTask, r.NextRequest());
+                if (request == null) throw new InvalidOperationException("no task runner");
+                r.RequestTask = request;
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error("[LoadTime] request start failed: " + e.Message);
+                r.Completed = true;
+            }
+
+            while (!r.Completed && (Host?.RealtimeSinceStartup ?? 0f) - start < LoadTimeWatchdogSec)
+                yield return null;
+
+            if (!r.Completed)
+                EngineLog.Error("[LoadTime] watchdog timeout: completion callback missing; retry callback follows.");
+
+            r.Closed = true;
+            CancelTask(request);
+            request = null;
+            ACTION_ReloadTime(r.Completed && r.Succeeded);
+            yield return Engine.Core.RoundRoutine.End;
+        }
+    }
+
+    IEnumerator ReloadRequestRounds(ClockReload r)
+    {
+        while (true)
+        {
+            int round = r.RequestRound;
+            r.Ok = false;
+            r.Text = null;
+            r.Form.Clear().AddField("uid", _fireBaseId);
+            yield return PostFormAnswer("GetTime", r.Form, r.OnAnswer, 30);
+
+            bool result;
+            if (!r.Ok)
+            {
+                EngineLog.Warn("[LoadTime] request failed: " + r.Text);
+                result = false;
+            }
+            else
+            {
+                BackendWorker.Run(r);
+                result = r.Applied;
+                if (r.Failure != null) EngineLog.Error("[LoadTime] response processing failed: " + r.Failure);
+            }
+            r.Text = r.Failure = null;
+            if (round == r.Round && !r.Closed && !r.Completed)
+            {
+                r.Succeeded = result;
+                r.Completed = true;
+            }
+            yield return Engine.Core.RoundRoutine.End;
+        }
+    }
+
     /// <summary>Applies a "GetTime" answer; false (clock unchanged) unless "success" is 1. Throws on a malformed answer.</summary>
     public bool ApplyTimeAnswer(string text)
     {

@@ -6,6 +6,12 @@ using Engine.Diagnostics;
 namespace Game;
 
 // Function calls, database reads and the download quota guard.
+//
+// A function post, in frame order: the caller fills its form; the post routine (kept for its
+// function's name, run again once ended) sends it, and the transport reads the form and starts the
+// call on the back end's worker while the frame waits, so the form may be filled again at once;
+// the answer is polled once a frame and handed to the caller's callback in the step it is seen.
+// Answers that need parsing are read on the same worker while the frame waits.
 public partial class ManagerFirebase
 {
     public const string RequestTimeoutText = FunctionCallResult.TimeoutText;
@@ -30,10 +36,27 @@ public partial class ManagerFirebase
 
     public static string GetPathFn(string fnName)
     {
+        string server = GuildTestEnvironment.BackendServer;
+        lock (FnUrls)
+        {
+            if (!ReferenceEquals(server, _fnUrlsServer))
+            {
+                FnUrls.Clear();
+                _fnUrlsServer = server;
+            }
+            if (fnName != null && FnUrls.TryGetValue(fnName, out var kept)) return kept;
+        }
         string url = GuildTestEnvironment.FunctionUrl(fnName);
-        if (!string.IsNullOrEmpty(url)) return url;
-        return "https://" + NormalizeFnName(fnName) + "-" + FunctionHostSuffix;
+        if (string.IsNullOrEmpty(url)) return "https://" + NormalizeFnName(fnName) + "-" + FunctionHostSuffix;
+        lock (FnUrls)
+            if (fnName != null && ReferenceEquals(server, _fnUrlsServer) && FnUrls.Count < MaxFnUrls) FnUrls[fnName] = url;
+        return url;
     }
+
+    // Each function's URL made once for the back end it names: the game calls a fixed few.
+    static readonly Dictionary<string, string> FnUrls = new();
+    static string _fnUrlsServer;
+    const int MaxFnUrls = 256;
 
     // ---- the post routine ---------------------------------------------------------------
 
@@ -48,59 +71,131 @@ public partial class ManagerFirebase
     /// <summary>The post routine with the whole outcome: status, body of an error answer, connection error, time-out.</summary>
     public IEnumerator PostFormAnswer(string fnName, FnForm form, Action<FnAnswer> endAction, int timeoutSec)
     {
-        string url = GetPathFn(fnName);
-        int limit = Math.Max(1, timeoutSec);
-        bool trace = (fnName ?? "").Contains("AccountTransfer", StringComparison.OrdinalIgnoreCase);
-        var transport = Clients?.Functions;
-        if (transport == null)
+        var post = KeptPost(_posts, fnName, false);
+        post.FnName = fnName;
+        post.Form = form;
+        post.EndAction = endAction;
+        post.TimeoutSec = timeoutSec;
+        return post.Routine.Begin();
+    }
+
+    /// <summary>
+    /// One function post kept for its function name and run again once it has ended, so that a
+    /// function posted again and again (the clock's reload, a funnel report) makes no routine each
+    /// time. It holds its caller's form and callback for its run only; a post still running (or one
+    /// whose task was stopped) is busy, and a second post of the name gets one of its own.
+    /// </summary>
+    sealed class FnPost
+    {
+        public readonly Engine.Core.RoundRoutine Routine;
+        public string FnName, RoutineName;
+        public FnForm Form;
+        public int TimeoutSec;
+        public Action<FnAnswer> EndAction;
+        public Action<string> OnText;
+        public bool Authorize, ErrorLog;
+
+        public FnPost(ManagerFirebase m, bool older) => Routine = new(older ? m.PostFnRounds(this) : m.PostRounds(this));
+
+        public bool IsBusy => Routine.InRound;
+
+        // What the run was given is let go once it has ended.
+        public void Forget()
         {
-            endAction?.Invoke(new FnAnswer(false, "", "back end not available", 0, true, false));
-            yield break;
+            FnName = RoutineName = null;
+            Form = null;
+            EndAction = null;
+            OnText = null;
         }
-        if (trace) EngineLog.Debug("[AccountTransfer] post " + NormalizeFnName(fnName));
+    }
 
-        var auth = GuildTestEnvironment.Authorize(null);
-        yield return auth;
+    readonly Dictionary<string, FnPost> _posts = new(), _olderPosts = new();
+    const int MaxKeptPosts = 64;
+    static readonly FnForm NoFields = new();
 
-        IFnRequest req = transport.Post(url, (form ?? new FnForm()).Fields, limit);
-        float timer = 0;
-        try
+    FnPost KeptPost(Dictionary<string, FnPost> kept, string fnName, bool older)
+    {
+        string key = fnName ?? "";
+        lock (kept)
         {
-            // Counts the real time since the request was sent.
-            while (!req.isDone && timer < limit)
-            {
-                yield return null;
-                timer += FrameDelta;
-            }
-
-            if (req.isDone && req.result == FnResult.Success)
-            {
-                string text = (req.text ?? "").Trim();
-                CountDownload(Utf8Bytes(text), fnName);
-                if (trace) EngineLog.Debug("[AccountTransfer] success, length " + text.Length);
-                endAction?.Invoke(new FnAnswer(true, text, "", req.responseCode, false, false));
-            }
-            else if (req.isDone)
-            {
-                string error = req.error ?? "";
-                CountDownload(Utf8Bytes(error), fnName);
-                if (trace) EngineLog.Debug("[AccountTransfer] failed: " + error);
-                bool connection = req.result == FnResult.ConnectionError;
-                if (connection) OnCheckConnectFirebase(0);
-                // an error status carries the function's own answer as its body
-                endAction?.Invoke(new FnAnswer(false, req.responseCode > 0 ? error.Trim() : "", error, req.responseCode, connection, false));
-            }
-            else
-            {
-                req.Abort();
-                CountDownload(Utf8Bytes(RequestTimeoutText), fnName);
-                if (trace) EngineLog.Debug("[AccountTransfer] timeout");
-                endAction?.Invoke(new FnAnswer(false, "", RequestTimeoutText, 0, false, true));
-            }
+            if (kept.TryGetValue(key, out var post) && !post.IsBusy) return post;
+            post = new FnPost(this, older);
+            // the busy one goes on with its own run; the new one serves the name from now on
+            if (kept.Count < MaxKeptPosts || kept.ContainsKey(key)) kept[key] = post;
+            return post;
         }
-        finally
+    }
+
+    // The post routine's rounds: one post each (see PostFormAnswer).
+    IEnumerator PostRounds(FnPost p)
+    {
+        while (true)
         {
-            req.Dispose();
+            string fnName = p.FnName;
+            var form = p.Form;
+            var endAction = p.EndAction;
+            string url = GetPathFn(fnName);
+            int limit = Math.Max(1, p.TimeoutSec);
+            bool trace = (fnName ?? "").Contains("AccountTransfer", StringComparison.OrdinalIgnoreCase);
+            var transport = Clients?.Functions;
+            if (transport == null)
+            {
+                p.Forget();
+                endAction?.Invoke(new FnAnswer(false, "", "back end not available", 0, true, false));
+                endAction = null;
+                yield return Engine.Core.RoundRoutine.End;
+                continue;
+            }
+            if (trace) EngineLog.Debug("[AccountTransfer] post " + NormalizeFnName(fnName));
+
+            var auth = GuildTestEnvironment.Authorize(null);
+            yield return auth;
+
+            IFnRequest req = transport.Post(url, (form ?? NoFields).Fields, limit);
+            form = null;
+            p.Forget();
+            float timer = 0;
+            try
+            {
+                // Counts the real time since the request was sent.
+                while (!req.isDone && timer < limit)
+                {
+                    yield return null;
+                    timer += FrameDelta;
+                }
+
+                if (req.isDone && req.result == FnResult.Success)
+                {
+                    string text = (req.text ?? "").Trim();
+                    CountDownload(Utf8Bytes(text), fnName);
+                    if (trace) EngineLog.Debug("[AccountTransfer] success, length " + text.Length);
+                    endAction?.Invoke(new FnAnswer(true, text, "", req.responseCode, false, false));
+                }
+                else if (req.isDone)
+                {
+                    string error = req.error ?? "";
+                    CountDownload(Utf8Bytes(error), fnName);
+                    if (trace) EngineLog.Debug("[AccountTransfer] failed: " + error);
+                    bool connection = req.result == FnResult.ConnectionError;
+                    if (connection) OnCheckConnectFirebase(0);
+                    // an error status carries the function's own answer as its body
+                    endAction?.Invoke(new FnAnswer(false, req.responseCode > 0 ? error.Trim() : "", error, req.responseCode, connection, false));
+                }
+                else
+                {
+                    req.Abort();
+                    CountDownload(Utf8Bytes(RequestTimeoutText), fnName);
+                    if (trace) EngineLog.Debug("[AccountTransfer] timeout");
+                    endAction?.Invoke(new FnAnswer(false, "", RequestTimeoutText, 0, false, true));
+                }
+            }
+            finally
+            {
+                req.Dispose();
+            }
+            endAction = null;
+            req = null;
+            yield return Engine.Core.RoundRoutine.End;
         }
     }
 
@@ -112,39 +207,67 @@ public partial class ManagerFirebase
     public IEnumerator IE_PostFn(string fnName, FnForm form, string routineName, bool authorize, Action<string> onAnswer,
         bool errorLog = false)
     {
-        var transport = Clients?.Functions;
-        if (transport == null)
+        var post = KeptPost(_olderPosts, fnName, true);
+        post.FnName = fnName;
+        post.Form = form;
+        post.RoutineName = routineName;
+        post.Authorize = authorize;
+        post.OnText = onAnswer;
+        post.ErrorLog = errorLog;
+        return post.Routine.Begin();
+    }
+
+    // The older post's rounds: one post each (see IE_PostFn).
+    IEnumerator PostFnRounds(FnPost p)
+    {
+        while (true)
         {
-            EngineLog.Debug("[" + routineName + "] back end not available");
-            onAnswer?.Invoke(null);
-            yield break;
-        }
-        if (authorize)
-        {
-            var auth = GuildTestEnvironment.Authorize(null);
-            yield return auth;
-        }
-        IFnRequest req = transport.Post(GetPathFn(fnName), (form ?? new FnForm()).Fields, 0);
-        try
-        {
-            while (!req.isDone) yield return null;
-            if (req.result == FnResult.ProtocolError || req.result == FnResult.ConnectionError)
+            string fnName = p.FnName, routineName = p.RoutineName;
+            var form = p.Form;
+            var onAnswer = p.OnText;
+            bool errorLog = p.ErrorLog;
+            var transport = Clients?.Functions;
+            if (transport == null)
             {
-                string line = "[" + routineName + "] " + req.error;
-                if (errorLog) EngineLog.Error(line);
-                else EngineLog.Debug(line);
+                p.Forget();
+                EngineLog.Debug("[" + routineName + "] back end not available");
                 onAnswer?.Invoke(null);
+                onAnswer = null;
+                yield return Engine.Core.RoundRoutine.End;
+                continue;
             }
-            else
+            if (p.Authorize)
             {
-                string text = req.text ?? "";
-                CountDownload(Utf8Bytes(text), AnswerTag(routineName));
-                onAnswer?.Invoke(text);
+                var auth = GuildTestEnvironment.Authorize(null);
+                yield return auth;
             }
-        }
-        finally
-        {
-            req.Dispose();
+            IFnRequest req = transport.Post(GetPathFn(fnName), (form ?? NoFields).Fields, 0);
+            form = null;
+            p.Forget();
+            try
+            {
+                while (!req.isDone) yield return null;
+                if (req.result == FnResult.ProtocolError || req.result == FnResult.ConnectionError)
+                {
+                    string line = "[" + routineName + "] " + req.error;
+                    if (errorLog) EngineLog.Error(line);
+                    else EngineLog.Debug(line);
+                    onAnswer?.Invoke(null);
+                }
+                else
+                {
+                    string text = req.text ?? "";
+                    CountDownload(Utf8Bytes(text), AnswerTag(routineName));
+                    onAnswer?.Invoke(text);
+                }
+            }
+            finally
+            {
+                req.Dispose();
+            }
+            onAnswer = null;
+            req = null;
+            yield return Engine.Core.RoundRoutine.End;
         }
     }
 

@@ -28,6 +28,56 @@ public partial class ManagerFirebase
 
     // ---- writers ------------------------------------------------------------------------
 
+    /// <summary>
+    /// One funnel report as <see cref="GM_Analytics.IE_SendLog"/> with no delay, on a kept routine,
+    /// form and task: a room's report makes nothing on the frame. A report still on its way when the
+    /// next comes keeps its own; the next gets a new one.
+    /// </summary>
+    public void SendFunnelLog(int dayNum, string key, PLACE place, int value)
+    {
+        if (Host == null) return;
+        if (_funnel == null || _funnel.Routine.InRound) _funnel = new FunnelReport(this);
+        var f = _funnel;
+        f.DayNum = dayNum;
+        f.Key = key;
+        f.Place = place;
+        f.Value = value;
+        f.Task = Host.RestartTask(f.Task, f.Routine.Begin());
+    }
+
+    sealed class FunnelReport
+    {
+        public readonly Engine.Core.RoundRoutine Routine;
+        public readonly FnForm Form = new(4);
+        public object Task;
+        public int DayNum, Value;
+        public string Key;
+        public PLACE Place;
+
+        public FunnelReport(ManagerFirebase m) => Routine = new(m.FunnelRounds(this));
+    }
+
+    FunnelReport _funnel;
+
+    IEnumerator FunnelRounds(FunnelReport f)
+    {
+        while (true)
+        {
+            int dayNum = SaveData.PlayUser() ? f.DayNum : 0;
+            PLACE place = f.Place;
+            int value = f.Value;
+            f.Form.Clear()
+                .AddField("daynum", dayNum)
+                .AddField("key", f.Key ?? "")
+                .AddField("place", (int)place)
+                .AddField("value", value);
+            f.Key = null;
+            yield return IE_PostFn(GM_Analytics.FnSendLog, f.Form, "GM_Analytics", false, null, errorLog: true);
+            SaveData.SetSaveData(GM_Analytics.GetPlaceNumToSaveNum(place), value, SAVETYPE.DB);
+            yield return Engine.Core.RoundRoutine.End;
+        }
+    }
+
     public void SendLog(string message, PLACE place)
     {
         if (place == PLACE.TestLog && GetGameOption(GAMEOPTIONKEY.ConfirmMode_AOS) <= 0) return;

@@ -155,10 +155,31 @@ public partial class ManagerFirebase
     public IEnumerator IE_SaveUserSkillInfo(string _uid, string _data, float _delay)
     {
         yield return WaitRealtime(_delay);
-        var values = new Dictionary<string, object> { [_uid] = _data ?? "" };
-        var write = Begin(() => mDatabaseRank.Ref(GetTableUserSkillInfo(GetServerNum())).Update(values));
+        var job = _skillInfoWrite ??= new SkillInfoWrite(this);
+        job.Uid = _uid;
+        job.Data = _data;
+        try { BackendWorker.Run(job); }
+        finally { job.Uid = job.Data = null; }
+        var write = job.Write;
+        job.Write = null;
         while (!write.IsCompleted) yield return null;
     }
+
+    // The write is made and handed to the database on the back end's worker while the frame
+    // waits: its update, its path and the database's own copy allocate there.
+    sealed class SkillInfoWrite(ManagerFirebase m) : Engine.Core.WorkerHandOff.IJob
+    {
+        public string Uid, Data;
+        public Task Write;
+
+        public void Run()
+        {
+            var values = new Dictionary<string, object> { [Uid] = Data ?? "" };
+            Write = Begin(() => m.mDatabaseRank.Ref(GetTableUserSkillInfo(GetServerNum())).Update(values));
+        }
+    }
+
+    SkillInfoWrite _skillInfoWrite;
 
     public void LoadUserSkillInfo(string _uid, float _delay, Action<bool, string> _endAction, int server = -1) =>
         RunTask(IE_LoadUserSkillInfo(_uid, _delay, _endAction, server));

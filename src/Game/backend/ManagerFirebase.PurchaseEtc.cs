@@ -93,6 +93,17 @@ public partial class ManagerFirebase
         /// <summary>The arena rivals the change set names, whose records the server replays the fights against.</summary>
         public List<(string Uid, int Server)> Rivals = new();
 
+        /// <summary>The post's outcome as the post routine gives it: success and the answer, or false and the error.</summary>
+        public bool Posted;
+        public string Answer;
+        public readonly Action<FnAnswer> OnAnswer;
+
+        public EtcTx() => OnAnswer = a =>
+        {
+            Posted = a.Ok;
+            Answer = a.Ok ? a.Body : a.Error;
+        };
+
         public bool Has(PII_OPTION o) => Array.IndexOf(Options, o) >= 0;
 
         // A record built with the plain operations has no paths: its entries are main-table keys.
@@ -139,14 +150,23 @@ public partial class ManagerFirebase
         if (tx.PriceType != SAVE_PRICETYPE.Cash && !tx.Has(PII_OPTION.NoUpdateProperty)) Manager.UpdatePropertyCount();
         yield return null;
 
-        // 5. 6. post the database paths
-        var form = BuildPurchaseEtcForm(tx, out var pricePaths, out var addPaths);
-        var lists = new PurchaseItemInfo { PriceKey = tx.PriceKey, ListAddItemKey = tx.AddKey, ListSetItemKey = tx.SetKey };
-        bool posted = false;
-        string answer = null;
-        var post = PostFormTask(GuildTestEnvironment.PurchaseFunction(PurchaseEtcFunctionName, tx.Place, lists), form,
-            (ok, text) => { posted = ok; answer = text; }, PostTimeoutSec);
-        yield return post;
+        // 5. 6. post the database paths (the form is made on the back end's worker while the frame waits)
+        var send = _etcSend ??= new EtcSendJob(this);
+        send.Tx = tx;
+        try { BackendWorker.Run(send); }
+        finally { send.Tx = null; }
+        var form = send.Form;
+        var addPaths = send.AddPaths;
+        string fnName = send.FnName;
+        send.Form = null;
+        send.AddPaths = null;
+        tx.Posted = false;
+        tx.Answer = null;
+        yield return PostFormAnswer(fnName, form, tx.OnAnswer, PostTimeoutSec);
+        form = null;
+        bool posted = tx.Posted;
+        string answer = tx.Answer;
+        tx.Answer = null;
 
         // 7. the answer; no frame passes between here and the restore, so no other transaction
         // can remember values that are about to be put back
@@ -242,6 +262,75 @@ public partial class ManagerFirebase
         return back;
     }
 
+    // A transaction's form, its add paths and its function, made on the back end's worker: the
+    // paths, the texts and the form allocate there. One job serves every transaction, since the
+    // frame waits for it.
+    sealed class EtcSendJob(ManagerFirebase m) : Engine.Core.WorkerHandOff.IJob
+    {
+        public EtcTx Tx;
+        public FnForm Form;
+        public List<string> AddPaths;
+        public string FnName;
+
+        public void Run()
+        {
+            var tx = Tx;
+            Form = m.BuildPurchaseEtcForm(tx, out _, out AddPaths);
+            var lists = new PurchaseItemInfo { PriceKey = tx.PriceKey, ListAddItemKey = tx.AddKey, ListSetItemKey = tx.SetKey };
+            FnName = GuildTestEnvironment.PurchaseFunction(PurchaseEtcFunctionName, tx.Place, lists);
+        }
+    }
+
+    /// <summary>
+    /// What an answer holds, read on the back end's worker while the frame waits (the parse, the
+    /// member names and the values allocate there): unreadable, or its values by path, its success,
+    /// its refusal and whether an add path is missing.
+    /// </summary>
+    sealed class EtcAnswerJob : Engine.Core.WorkerHandOff.IJob
+    {
+        public string Answer;
+        public List<string> AddPaths;
+        public bool Readable, MissingAdd;
+        public int? Success;
+        public string Refusal;
+        public List<(string Name, int Key, int Value)> Values;
+
+        public void Run()
+        {
+            Readable = MissingAdd = false;
+            Success = null;
+            Refusal = null;
+            Values = null;
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(string.IsNullOrWhiteSpace(Answer) ? "null" : Answer); }
+            catch (JsonException) { return; }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) return;
+                var values = new List<(string Name, int Key, int Value)>();
+                foreach (var m in root.EnumerateObject())
+                {
+                    if (m.Name.Contains("success", StringComparison.Ordinal) || m.Name.Contains("message", StringComparison.Ordinal)
+                        || m.Name.Contains("progress", StringComparison.Ordinal)) continue;
+                    int slash = m.Name.LastIndexOf('/');
+                    if (!int.TryParse(m.Name[(slash + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int key) || ToInt(m.Value) is not int v)
+                        return;
+                    values.Add((m.Name, key, v));
+                }
+                Success = root.TryGetProperty("success", out var s) ? ToInt(s) : null;
+                if (Success == -2 && root.TryGetProperty("message", out var msg))
+                    Refusal = msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText();
+                MissingAdd = AddPaths.Any(p => !root.TryGetProperty(p, out _));
+                Values = values;
+                Readable = true;
+            }
+        }
+    }
+
+    readonly EtcAnswerJob _etcAnswer = new();
+    EtcSendJob _etcSend;
+
     FnForm BuildPurchaseEtcForm(EtcTx tx, out List<string> pricePaths, out List<string> addPaths)
     {
         pricePaths = new List<string>(tx.PriceKey.Count);
@@ -268,40 +357,32 @@ public partial class ManagerFirebase
     /// </summary>
     bool TakeEtcAnswer(EtcTx tx, string answer, List<string> addPaths, ref string refusal)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(string.IsNullOrWhiteSpace(answer) ? "null" : answer); }
-        catch (JsonException) { return false; }
-        using (doc)
+        var read = _etcAnswer;
+        read.Answer = answer;
+        read.AddPaths = addPaths;
+        try { BackendWorker.Run(read); }
+        finally
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            var values = new List<(string Name, int Key, int Value)>();
-            foreach (var m in root.EnumerateObject())
-            {
-                if (m.Name.Contains("success", StringComparison.Ordinal) || m.Name.Contains("message", StringComparison.Ordinal)
-                    || m.Name.Contains("progress", StringComparison.Ordinal)) continue;
-                int slash = m.Name.LastIndexOf('/');
-                if (!int.TryParse(m.Name[(slash + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int key) || ToInt(m.Value) is not int v)
-                    return false;
-                values.Add((m.Name, key, v));
-            }
-            int? success = root.TryGetProperty("success", out var s) ? ToInt(s) : null;
-            if (success == -2 && root.TryGetProperty("message", out var msg))
-                refusal = msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText();
-            bool noSet = tx.Has(PII_OPTION.NoSetDataValue);
-            if (success == 1 && !noSet && addPaths.Any(p => !root.TryGetProperty(p, out _))) return false;
-            if (!noSet)
-                foreach (var (name, key, v) in values) SaveDataEtc.Set(name, key, v);
-            if (success != 1) return false;
-
-            SubmitThreeWayAction(tx.Snapshot, answer);
-            for (int i = 0; i < tx.SetKey.Count; i++)
-                if (IsDataPath(EtcTx.PathAt(tx.PathSet, i))) AnnounceNewItem(tx.Place, tx.SetKey[i]);
-            for (int i = 0; i < tx.PriceKey.Count; i++)
-                if (IsDataPath(EtcTx.PathAt(tx.PathPrice, i)) && tx.PriceKey[i] == (int)SAVEKEY.Gem)
-                    SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
-            return true;
+            read.Answer = null;
+            read.AddPaths = null;
         }
+        var values = read.Values;
+        read.Values = null;
+        if (!read.Readable) return false;
+        if (read.Refusal != null) refusal = read.Refusal;
+        bool noSet = tx.Has(PII_OPTION.NoSetDataValue);
+        if (read.Success == 1 && !noSet && read.MissingAdd) return false;
+        if (!noSet)
+            foreach (var (name, key, v) in values) SaveDataEtc.Set(name, key, v);
+        if (read.Success != 1) return false;
+
+        SubmitThreeWayAction(tx.Snapshot, answer);
+        for (int i = 0; i < tx.SetKey.Count; i++)
+            if (IsDataPath(EtcTx.PathAt(tx.PathSet, i))) AnnounceNewItem(tx.Place, tx.SetKey[i]);
+        for (int i = 0; i < tx.PriceKey.Count; i++)
+            if (IsDataPath(EtcTx.PathAt(tx.PathPrice, i)) && tx.PriceKey[i] == (int)SAVEKEY.Gem)
+                SaveData.AddSaveData(SAVEKEY.TotalUseGem, Math.Abs(tx.PriceNum[i]), SAVETYPE.DB);
+        return true;
     }
 
     void FinishPurchaseEtc(EtcTx tx, bool ok)

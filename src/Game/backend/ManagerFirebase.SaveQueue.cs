@@ -77,7 +77,7 @@ public partial class ManagerFirebase
     readonly SaveWriteJob _saveWrite = new();
 
     /// <summary>The back end's worker thread: one for the process, made at start-up and idle between hand-offs.</summary>
-    static readonly Engine.Core.WorkerHandOff BackendWorker = new("back end");
+    internal static readonly Engine.Core.WorkerHandOff BackendWorker = new("back end");
 
     readonly List<SaveBatch> _saveOutbox = new();
     bool _saveSending;

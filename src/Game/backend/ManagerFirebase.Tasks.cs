@@ -15,6 +15,48 @@ public partial class ManagerFirebase
         if (handle != null) Host?.StopTask(handle);
     }
 
+    // An ended task with no owner, made ahead for a kept routine: its first run restarts it, so that
+    // a routine first run in a battle makes no task there.
+    object TaskAhead() => Host?.StartTask(NoSteps.Instance);
+
+    sealed class NoSteps : IEnumerator
+    {
+        public static readonly NoSteps Instance = new();
+        public object Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
+
+    bool _keptAhead;
+
+    // The functions a battle posts: the clock's reload, a secondary-table transaction, the funnel report.
+    static readonly (string Name, bool Older)[] KeptAheadPosts =
+        { ("GetTime", false), (PurchaseEtcFunctionName, false), (GM_Analytics.FnSendLog, true) };
+
+    /// <summary>
+    /// The timers' kept routines, their tasks and the posts they send, made on the first frame
+    /// (the start-up's), so that their first run, a minute or more later and likely in a battle,
+    /// makes nothing.
+    /// </summary>
+    void MakeKeptAhead()
+    {
+        _keptAhead = true;
+        foreach (var (name, older) in KeptAheadPosts)
+        {
+            KeptPost(older ? _olderPosts : _posts, name, older);
+            GetPathFn(name);
+        }
+        _clockReload ??= new ClockReload(this);
+        _clockReload.WatchTask ??= TaskAhead();
+        _clockReload.RequestTask ??= TaskAhead();
+        _funnel ??= new FunnelReport(this);
+        _funnel.Task ??= TaskAhead();
+        _serverCheck ??= new ServerChangesCheck(this);
+        _serverCheck.Handle ??= TaskAhead();
+        _etcSend ??= new EtcSendJob(this);
+        _skillInfoWrite ??= new SkillInfoWrite(this);
+    }
+
     /// <summary>Runs on the main thread at the next frame (at once when no engine is bound).</summary>
     void RunOnMain(Action action)
     {

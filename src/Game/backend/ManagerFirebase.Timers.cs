@@ -39,6 +39,7 @@ public partial class ManagerFirebase
     public void UpdateTimers()
     {
         if (!TimersEnabled) return;
+        if (!_keptAhead && Host != null) MakeKeptAhead();
         float dt = FrameDelta;
         float now = Host?.RealtimeSinceStartup ?? 0f;
 
@@ -75,7 +76,7 @@ public partial class ManagerFirebase
         if (CheckTimeReloadTime <= 0)
         {
             CheckTimeReloadTime = 180;
-            RunTask(IE_LoadTime(0, ACTION_ReloadTime));
+            ReloadClock();
         }
 
         // 8 network lock

@@ -37,13 +37,20 @@ public partial class ManagerFirebase
         catch (Exception e) { read = Task.FromException<DbSnapshot>(e); }
         while (!read.IsCompleted) yield return null;
 
-        var list = new List<USER>();
+        List<USER> list = null;
         if (read.IsCompletedSuccessfully)
         {
-            try { ParseUserList(read.Result, list, false); }
-            catch (FormatException e) { EngineLog.Warn("[DummyUser] unreadable record at " + path + ": " + e.Message); }
+            // the players are read on the back end's worker while the frame waits: they allocate there
+            var job = _dummyUserRead;
+            job.Snapshot = read.Result;
+            try { BackendWorker.Run(job); }
+            finally { job.Snapshot = null; }
+            list = job.List;
+            job.List = null;
+            if (job.Failure != null) EngineLog.Warn("[DummyUser] unreadable record at " + path + ": " + job.Failure);
+            job.Failure = null;
         }
-        if (list.Count == 0)
+        if (list == null || list.Count == 0)
         {
             endAction?.Invoke(false);
             yield break;
@@ -52,6 +59,24 @@ public partial class ManagerFirebase
         AddChapterDummyUser(DicChapterDummyUser, chapter, list);
         endAction?.Invoke(true);
     }
+
+    sealed class DummyUserRead : Engine.Core.WorkerHandOff.IJob
+    {
+        public DbSnapshot Snapshot;
+        public List<USER> List;
+        public string Failure;
+
+        // a record that cannot be read ends the list there: the players before it stand
+        public void Run()
+        {
+            List = new List<USER>();
+            Failure = null;
+            try { ParseUserList(Snapshot, List, false); }
+            catch (FormatException e) { Failure = e.Message; }
+        }
+    }
+
+    readonly DummyUserRead _dummyUserRead = new();
 
     public static void AddChapterDummyUser(Dictionary<int, List<USER>> dic, int chapter, List<USER> loaded)
     {

@@ -34,7 +34,8 @@ public sealed class FakeFunctions : IFnTransport
 
     FakeRequest Add(string url, IReadOnlyList<KeyValuePair<string, string>> form)
     {
-        var r = new FakeRequest { Url = url, Form = form };
+        // the caller may fill its form again once the post is sent, as the real transport allows
+        var r = new FakeRequest { Url = url, Form = form?.ToArray() };
         lock (Requests) Requests.Add(r);
         Responder?.Invoke(r);
         return r;

@@ -45,6 +45,14 @@ public sealed class FrameStepper : IBackendHost
         return lost;
     }
 
+    /// <summary>Silently drops running tasks that run, nested, an iterator whose type name contains the text.</summary>
+    public List<IEnumerator> DropNesting(string iteratorName)
+    {
+        var lost = _tasks.Where(t => _nested.TryGetValue(t, out var s) && s.Any(n => n.GetType().Name.Contains(iteratorName))).ToList();
+        foreach (var t in lost) StopTask(t);
+        return lost;
+    }
+
     /// <summary>Running tasks whose iterator type name contains the text.</summary>
     public int Count(string iteratorName) => _tasks.Count(t => t.GetType().Name.Contains(iteratorName));
 
