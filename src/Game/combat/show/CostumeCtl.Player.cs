@@ -79,8 +79,24 @@ public partial class CostumeCtl
         {
             int key = SaveData.GetEquipKeyByItem(preset, slot);
             if (key <= 0) continue;
-            lowest = Math.Min(lowest, new EquipItem(key).Grade);
+            lowest = Math.Min(lowest, EquippedGrade(key));
         }
         return UiMainBag.GetGradToColorNum(lowest);
+    }
+
+    /// <summary>
+    /// The grade an <see cref="EquipItem"/> of the key has, read without making one for a bag slot
+    /// or a packed value (what equipping stores); any other key is made as before, since some draw.
+    /// </summary>
+    static int EquippedGrade(int key)
+    {
+        if (key > BagItem.PackBase) return BagItem.GetDataValueToItemGrade(key);
+        if (key >= (int)SAVEKEY.BagItemList && key < (int)SAVEKEY.ENDNUM_ITEM)
+        {
+            // an empty slot makes the empty record, of grade 0
+            int value = SaveData.GetSaveData(key);
+            return value >= BagItem._CHECK_KEY_ ? BagItem.GetDataValueToItemGrade(value) : 0;
+        }
+        return new EquipItem(key).Grade;
     }
 }
