@@ -298,7 +298,7 @@ public class PlayerCostumeTests : SavedStateTest
 
     [Theory]
     [MemberData(nameof(EquipStates))]
-    public void CostumeGradeReadsWhatTheEquippedItemsWouldSay(string state, (int Key, int Value)[] slots, int expected)
+    public void CostumeGradeAndPartsReadWhatTheEquippedItemsWouldSay(string state, (int Key, int Value)[] slots, int expected)
     {
         for (int slot = 0; slot < slots.Length; slot++)
         {
@@ -311,18 +311,28 @@ public class PlayerCostumeTests : SavedStateTest
         foreach (var (key, _) in slots) lowest = Math.Min(lowest, new EquipItem(key).Grade);
         Assert.Equal(expected, UiMainBag.GetGradToColorNum(lowest));
         Assert.True(expected == CostumeCtl.GetPlayerCostumeGrade(), state);
+        // each slot's part: the item's kind, an emptied or itemless slot's kind read as 0 (a key that draws its kind is left out)
+        for (int slot = 0; slot < CostumeCtl.EquipSlotCount; slot++)
+            if (slot >= slots.Length || !DrawsKind(slots[slot].Key))
+                Assert.True(SaveData.GetEquipItemKind(0, slot) * 10 == CostumeCtl.GetCurrentCostumeNum(slot, false), $"{state}, slot {slot}");
     }
 
-    // The portrait reads the grade in the battle's last frame.
+    static bool DrawsKind(int key) =>
+        key is >= EquipItem.RandomFirst and <= EquipItem.RandomLast
+        || key is >= (int)SAVEKEY.RandomEquipItem_Grade0 and <= (int)SAVEKEY.RandomEquipItem_Grade3_S
+        || key == (int)SAVEKEY.Random_EquipTypeAll_Grade3s;
+
+    // The portrait reads the grade and parts in the battle's last frame.
     [Fact]
-    public void CostumeGradeOfEquippedBagSlotsAllocatesNothing()
+    public void CostumeGradeAndPartsOfEquippedBagSlotsAllocateNothing()
     {
         for (int slot = 0; slot < CostumeCtl.EquipSlotCount; slot++) Equip(slot, 3 + slot);
         Assert.Equal(3, CostumeCtl.GetPlayerCostumeGrade());
+        Assert.Equal(20, CostumeCtl.GetCurrentCostumeNum(4, false));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int grade = CostumeCtl.GetPlayerCostumeGrade();
+        int grade = CostumeCtl.GetPlayerCostumeGrade(), part = CostumeCtl.GetCurrentCostumeNum(4, false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(3, grade);
+        Assert.Equal((3, 20), (grade, part));
     }
 
     [Fact]
