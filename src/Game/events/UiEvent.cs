@@ -22,7 +22,8 @@ public partial class UiEvent : RootObj
     public float CheckTimeScoreCostume;
 
     static readonly Dictionary<EVENT, int> _dicCheckTimeLoadRank_Sec = new(), _dicCheckTimeLoadRank_Day = new();
-    static readonly HashSet<SAVEKEY> ResettingRuns = new();
+    // sized, so the first reset of an app run grows nothing
+    static readonly HashSet<SAVEKEY> ResettingRuns = new(8);
 
     public void Show() => UiWindowSteps.Show(this, BtnClose);
 
@@ -169,6 +170,7 @@ public partial class UiEvent : RootObj
         _dicCheckTimeLoadRank_Sec.Clear();
         _dicCheckTimeLoadRank_Day.Clear();
         ResettingRuns.Clear();
+        ResetsAhead.Clear();
     }
 
     /// <summary>
@@ -186,18 +188,74 @@ public partial class UiEvent : RootObj
         if (SaveData.GetSaveData(startKey) == start || ResettingRuns.Contains(startKey)) return false;
         var fb = ManagerFirebase.Instance;
         if (fb == null) return false;
-        var set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+        // a reset made ahead is taken once: the back end keeps the lists it is sent
+        if (!ResetsAhead.Remove(startKey, out var reset)) reset = new RunReset(startKey, 0);
+        var set = reset.Set;
         set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, startKey, start, false);
         if (playStartKey != SAVEKEY.None) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, playStartKey, ManagerFirebase.TimeDay, false);
         for (int k = first; k <= last; k++)
             if (k != (int)startKey && k != (int)playStartKey && SaveData.GetSaveData(k) != 0)
                 set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, k, 0, false);
         foreach (var coin in coins) set.AddItemKey(PurchaseItemInfo.ADDTYPE.Set, coin, 0, false);
-        EngineLog.Info($"[Event] {ev} starts a new run on day {start}");
+        EngineLog.Info(reset.Line(ev, start));
         // one reset in flight per event: the queries that ask again meanwhile send nothing
         ResettingRuns.Add(startKey);
-        fb.PurchaseGameItem(set, place, message, false, _ => { ResettingRuns.Remove(startKey); redraw?.Invoke(); }, null);
+        reset.Redraw = redraw;
+        fb.PurchaseGameItem(set, place, message, false, reset.Answered, null);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the change set, answer and log line of the event's next reset now (at a battle's load),
+    /// when its run is new, so the query that starts the run (the battle's last frame) makes none.
+    /// The set is filled only when the reset is sent, from the keys as they are then.
+    /// </summary>
+    public static void MakeResetAhead(EVENT ev, SAVEKEY startKey, SAVEKEY playStartKey, int first, int last, int coins = 0)
+    {
+        int start = ExcelData.GetEventStartDayNum(ev);
+        if (SaveData.GetSaveData(startKey) == start || ResettingRuns.Contains(startKey) || ResetsAhead.ContainsKey(startKey)) return;
+        var reset = new RunReset(startKey, last - first + 1 + (playStartKey == SAVEKEY.None ? 1 : 2) + coins);
+        reset.Line(ev, start);
+        ResetsAhead[startKey] = reset;
+    }
+
+    /// <summary>Whether the event's next reset is made and waiting.</summary>
+    public static bool HasResetAhead(SAVEKEY startKey) => ResetsAhead.ContainsKey(startKey);
+
+    static readonly Dictionary<SAVEKEY, RunReset> ResetsAhead = new(8);
+
+    /// <summary>One reset: its change set, the answer that lets the next reset go, and its log line.</summary>
+    sealed class RunReset
+    {
+        readonly SAVEKEY _startKey;
+        public readonly PurchaseItemInfo Set;
+        public readonly Action<bool> Answered;
+        public Action Redraw;
+        EVENT _lineEvent = EVENT.None;
+        int _lineDay;
+        string _line;
+
+        public RunReset(SAVEKEY startKey, int entries)
+        {
+            _startKey = startKey;
+            Set = new PurchaseItemInfo(ManagerFirebase.SAVE_CALCULATOR.moreThan, ManagerFirebase.SAVE_PRICETYPE.Count);
+            if (entries > 0) Set.Reserve(entries);
+            Answered = Answer;
+        }
+
+        void Answer(bool _)
+        {
+            ResettingRuns.Remove(_startKey);
+            Redraw?.Invoke();
+        }
+
+        /// <summary>The log line of a reset of the event to the day, kept while they stay the same.</summary>
+        public string Line(EVENT ev, int start)
+        {
+            if (_line == null || _lineEvent != ev || _lineDay != start)
+                (_lineEvent, _lineDay, _line) = (ev, start, $"[Event] {ev} starts a new run on day {start}");
+            return _line;
+        }
     }
 
     public enum EVENT

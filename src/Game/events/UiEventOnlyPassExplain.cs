@@ -24,7 +24,12 @@ public class UiEventOnlyPassExplain : RootUIWin
         new(UiEvent.EVENT.ENERGY, SAVEKEY.EventEnergyStartDayNum, SAVEKEY.EventEnergyPlayStartDayNum, 20892, 20912, PLACE.EventEnergy_Reset),
     };
 
-    static Keys Of(UiEvent.EVENT ev) => Array.Find(Events, k => k.Event == ev);
+    static Keys Of(UiEvent.EVENT ev)
+    {
+        foreach (var k in Events)
+            if (k.Event == ev) return k;
+        return null;
+    }
 
     public UiEvent.EVENT EventType = UiEvent.EVENT.None;
     public UiLabel TextRamainingTime;
@@ -37,6 +42,14 @@ public class UiEventOnlyPassExplain : RootUIWin
         var keys = Of(ev);
         if (keys == null || !UiEvent.GetActiveOnlyEventTime(ev, 1)) return;
         UiEvent.ResetRun(ev, keys.Reset, "", keys.StartDay, keys.PlayStartDay, keys.First, keys.Last);
+    }
+
+    /// <summary>The reset of a new run on one of the event's days made now, so the query that starts the run makes nothing.</summary>
+    public static void MakeResetAhead(UiEvent.EVENT ev)
+    {
+        var keys = Of(ev);
+        if (keys == null || !UiEvent.GetActiveOnlyEventTime(ev, 1)) return;
+        UiEvent.MakeResetAhead(ev, keys.StartDay, keys.PlayStartDay, keys.First, keys.Last);
     }
 
     /// <summary>The event period runs today (a new run is started first).</summary>

@@ -277,6 +277,64 @@ public class PlayerCostumeTests : SavedStateTest
         Assert.Equal(3, CostumeCtl.GetPlayerCostumeGrade());
     }
 
+    const int Bag = (int)SAVEKEY.BagItemList;
+
+    // What the six equipped slots hold, as (key the slot stores, value of that key when it is a bag
+    // slot), and the colour step of the lowest grade: bag slots filled, emptied or holding a value
+    // that is no item, a packed value stored as it is, and the grant keys (fixed, random, random-grade).
+    public static TheoryData<string, (int Key, int Value)[], int> EquipStates => new()
+    {
+        { "nothing equipped", [], 6 },
+        { "bag slots", [(Bag, BagItem.GetDataValue(0, 2, 12)), (Bag + 3, BagItem.GetDataValue(3, 2, 7)), (Bag + 5, BagItem.GetDataValue(5, 2, 5))], 3 },
+        { "one high grade", [(Bag + 7, BagItem.GetDataValue(1, 1, 10))], 5 },
+        { "an emptied bag slot", [(Bag + 1, 0), (Bag + 2, BagItem.GetDataValue(2, 3, 9))], 0 },
+        { "a bag slot of no item", [(Bag + 1, 42), (Bag + 2, BagItem.GetDataValue(2, 3, 9))], 0 },
+        { "a packed value", [(BagItem.GetDataValue(1, 2, 15), 0), (Bag + 4, BagItem.GetDataValue(4, 1, 20))], 5 },
+        { "a fixed key", [(EquipItem.FixedFirst + 2 * EquipItem.FixedBand + 3, 0), (Bag + 4, BagItem.GetDataValue(4, 1, 20))], 2 },
+        { "random keys", [(EquipItem.RandomFirst + 6 * 2 + 1, 0), (EquipItem.RandomSFirst, 0)], 2 },
+        { "a random-grade key", [((int)SAVEKEY.RandomEquipItem_Grade0 + 1, 0), (Bag, BagItem.GetDataValue(0, 2, 4))], 1 },
+        { "a key of no item", [(EquipItem.FixedLast + 1, 0), (Bag, BagItem.GetDataValue(0, 2, 4))], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EquipStates))]
+    public void CostumeGradeAndPartsReadWhatTheEquippedItemsWouldSay(string state, (int Key, int Value)[] slots, int expected)
+    {
+        for (int slot = 0; slot < slots.Length; slot++)
+        {
+            var (key, value) = slots[slot];
+            if (key >= Bag && key < (int)SAVEKEY.ENDNUM_ITEM) SaveData.SetSaveData(key, value, SAVETYPE.None);
+            SaveData.SetSaveData((int)SAVEKEY.EquipItem0 + slot, key, SAVETYPE.None);
+        }
+        // the grade as the items made from the keys give it
+        int lowest = 999;
+        foreach (var (key, _) in slots) lowest = Math.Min(lowest, new EquipItem(key).Grade);
+        Assert.Equal(expected, UiMainBag.GetGradToColorNum(lowest));
+        Assert.True(expected == CostumeCtl.GetPlayerCostumeGrade(), state);
+        // each slot's part: the item's kind, an emptied or itemless slot's kind read as 0 (a key that draws its kind is left out)
+        for (int slot = 0; slot < CostumeCtl.EquipSlotCount; slot++)
+            if (slot >= slots.Length || !DrawsKind(slots[slot].Key))
+                Assert.True(SaveData.GetEquipItemKind(0, slot) * 10 == CostumeCtl.GetCurrentCostumeNum(slot, false), $"{state}, slot {slot}");
+    }
+
+    static bool DrawsKind(int key) =>
+        key is >= EquipItem.RandomFirst and <= EquipItem.RandomLast
+        || key is >= (int)SAVEKEY.RandomEquipItem_Grade0 and <= (int)SAVEKEY.RandomEquipItem_Grade3_S
+        || key == (int)SAVEKEY.Random_EquipTypeAll_Grade3s;
+
+    // The portrait reads the grade and parts in the battle's last frame.
+    [Fact]
+    public void CostumeGradeAndPartsOfEquippedBagSlotsAllocateNothing()
+    {
+        for (int slot = 0; slot < CostumeCtl.EquipSlotCount; slot++) Equip(slot, 3 + slot);
+        Assert.Equal(3, CostumeCtl.GetPlayerCostumeGrade());
+        Assert.Equal(20, CostumeCtl.GetCurrentCostumeNum(4, false));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int grade = CostumeCtl.GetPlayerCostumeGrade(), part = CostumeCtl.GetCurrentCostumeNum(4, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3, 20), (grade, part));
+    }
+
     [Fact]
     public void SlotShowsTheWornCostumeElseTheItemAndTheSealedTowerCoversSlots()
     {

@@ -127,6 +127,49 @@ public sealed class ResultWindowTests
         Assert.Equal((int)UiEndStage.STATE.ShowDropItem, result.State);
     }
 
+    /// <summary>A text table whose level label reads the given texts in Korean and English.</summary>
+    static Info_Text LevelTexts(string korean, string english)
+    {
+        TextLocal Rows(string level)
+        {
+            var local = new TextLocal();
+            for (int i = 0; i <= UiEndStage.TextLvNum; i++)
+                local.ListData.Add(i == UiEndStage.TextLvNum ? new TextData { Name = level, Explain = level } : new TextData { Name = "-", Explain = "-" });
+            return local;
+        }
+        return new Info_Text { ListText = [Rows(korean), Rows(english)] };
+    }
+
+    // The level label's texts are made with the battle; the language, table and level the window
+    // opens with are the ones shown: (language at the battle's start, at the result, levels gained
+    // between, the text table reloaded between).
+    [Theory]
+    [InlineData(0, 0, 0, false, "레벨 {0}")]
+    [InlineData(1, 1, 0, false, "Lv {0}")]
+    [InlineData(0, 1, 0, false, "Lv {0}")]
+    [InlineData(1, 0, 0, false, "레벨 {0}")]
+    [InlineData(1, 1, 1, false, "Lv {0}")]
+    [InlineData(1, 1, 2, false, "Lv {0}")]
+    [InlineData(1, 1, 0, true, "Level {0}")]
+    public void The_level_label_made_with_the_battle_shows_the_language_and_level_of_the_result(int before, int after, int gained, bool reloaded, string expected)
+    {
+        using var f = new LobbyFixture();
+        var window = f.Sc.scUiEndStage;
+        f.Excel.scInfoText = LevelTexts("레벨 {0}", "Lv {0}");
+        KeyValueStore.Shared.SetInt("KEY_LANGUAGENUM", before);
+        window.MakeAhead();
+        int lv = Manager.GetChrLv() + 1 + gained;
+        KeyValueStore.Shared.SetInt("KEY_LANGUAGENUM", after);
+        if (reloaded) f.Excel.scInfoText = LevelTexts("레벨 {0}", "Level {0}");
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        string text = window.LevelText(lv);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(expected.Replace("{0}", lv.ToString()), text);
+        // what was made ahead is reused: the level the bar opens on and the next one
+        if (before == after && gained < 2 && !reloaded) Assert.Equal(0, bytes);
+        Assert.Same(text, window.LevelText(lv));
+    }
+
     /// <summary>The battle a result closes, opened on the server and played for its map type's least time.</summary>
     static void Opened(LocalDatabaseLobby db, ManagerMap.MAPTYPE mapType, BATTLEMODE mode = BATTLEMODE.Nor, int chapter = 0)
     {

@@ -15,7 +15,12 @@ public partial class CostumeCtl
         if (!_saveData && InSealedTower() && !UiSealedBattle.GetUnsealItem(_type))
             return _type == (int)COSTUME_PART.Weapon ? SealedWeaponNum : SealedArmourNum;
         int costume = SaveData.GetEquipCostume(_type);
-        if (costume < 1) return SaveData.GetEquipItemKind(preset, _type) * 10;
+        if (costume < 1)
+        {
+            // a worn key whose bag entry was emptied reads as kind 0, like an empty slot
+            int key = SaveData.GetEquipKeyByItem(preset, _type);
+            return key < 1 ? 0 : Math.Max(0, Equipped(key).Kind) * 10;
+        }
         return costume * 10 + SaveData.GetEquipVariation(_type);
     }
 
@@ -79,8 +84,26 @@ public partial class CostumeCtl
         {
             int key = SaveData.GetEquipKeyByItem(preset, slot);
             if (key <= 0) continue;
-            lowest = Math.Min(lowest, new EquipItem(key).Grade);
+            lowest = Math.Min(lowest, Equipped(key).Grade);
         }
         return UiMainBag.GetGradToColorNum(lowest);
+    }
+
+    /// <summary>
+    /// The grade and kind an <see cref="EquipItem"/> of the key has, read without making one for a
+    /// bag slot or a packed value (what equipping stores); any other key is made as before, since
+    /// some draw. The portrait reads these in the battle's last frame.
+    /// </summary>
+    static (int Grade, int Kind) Equipped(int key)
+    {
+        if (key > BagItem.PackBase) return (BagItem.GetDataValueToItemGrade(key), BagItem.GetDataValueToItemKind(key));
+        if (key >= (int)SAVEKEY.BagItemList && key < (int)SAVEKEY.ENDNUM_ITEM)
+        {
+            // a slot that holds no packed value is the empty record
+            int value = SaveData.GetSaveData(key);
+            return value >= BagItem._CHECK_KEY_ ? (BagItem.GetDataValueToItemGrade(value), BagItem.GetDataValueToItemKind(value)) : (0, -1);
+        }
+        var item = new EquipItem(key);
+        return (item.Grade, item.Kind);
     }
 }

@@ -20,6 +20,8 @@ public sealed partial class EndStageResult
         var r = new EndStageResult(AheadEntries);
         LinesWorker();
         ChapterPrefix();
+        // the scroll event's run may start with the result's drops: its reset is sent there, made here
+        UiEventOnlyPassExplain.MakeResetAhead(UiEvent.EVENT.SCROLL);
         return r;
     }
 

@@ -83,7 +83,32 @@ public partial class UiEndStage : RootObj
     EndStageResult _ahead;
 
     /// <summary>At the battle's build: the result it ends with, made now (its lists and texts), so its last frame makes none.</summary>
-    public void MakeAhead() => _ahead = EndStageResult.MakeAhead();
+    public void MakeAhead()
+    {
+        _ahead = EndStageResult.MakeAhead();
+        // the level the exp bar opens on and the next one it may climb to
+        int lv = Manager.GetChrLv() + 1;
+        LevelText(lv);
+        LevelText(lv + 1);
+    }
+
+    // The level label's last texts, each kept with the level, language and text table it was made
+    // from: a language changed or a table reloaded since shows the new text.
+    readonly (int Lv, int Language, object Table, string Text)[] _levelTexts = new (int, int, object, string)[2];
+    int _nextLevelText;
+
+    /// <summary>The level label's text of level <paramref name="lv"/> (shown from 1).</summary>
+    public string LevelText(int lv)
+    {
+        int language = Manager.GetTextLanguageNum();
+        object table = ExcelData.Instance?.scInfoText?.ListText;
+        foreach (var e in _levelTexts)
+            if (e.Text != null && e.Lv == lv && e.Language == language && ReferenceEquals(e.Table, table)) return e.Text;
+        string text = TextLocalization.GetLocalizationText(TextLvNum, lv.ToString(), false, language);
+        _levelTexts[_nextLevelText] = (lv, language, table, text);
+        _nextLevelText = (_nextLevelText + 1) % _levelTexts.Length;
+        return text;
+    }
 
     public static UiEndStage Build(SceneObject parent)
     {
@@ -420,7 +445,7 @@ public partial class UiEndStage : RootObj
         TmpAddExpValue = 0;
         ActiveExp = true;
         OldLv = Manager.GetChrLv();
-        if (TextLv != null) TextLv.Text = TextLocalization.GetLocalizationText(TextLvNum, (OldLv + 1).ToString(), false, -1);
+        if (TextLv != null) TextLv.Text = LevelText(OldLv + 1);
         OffsetExp = 0;
         CurrentExp = Manager.GetCurrentExp();
         MaxExp = Math.Max(1, Manager.GetLvExp(OldLv));
@@ -446,7 +471,7 @@ public partial class UiEndStage : RootObj
             GoImgLv?.SetActive(true);
             LevelFlashCount++;
             OldLv++;
-            if (TextLv != null) TextLv.Text = TextLocalization.GetLocalizationText(TextLvNum, (OldLv + 1).ToString(), false, -1);
+            if (TextLv != null) TextLv.Text = LevelText(OldLv + 1);
             Info.UpdateSliderValue(SliderExp, 0, ExpBarMin);
             CurrentExp = 0;
             OffsetExp = (int)TmpAddExpValue;
