@@ -178,18 +178,19 @@ public partial class ManagerSkill
         var line = FindExplainMini(attribute, info) ?? NewExplainMini(attribute, info);
         line.Explain = text;
         line.Pending = false;
-        line.Skill = null;
+        line.FromSkill = false;
     }
 
     /// <summary>The line shows the skill's explanation at that grade and level, built when first read.</summary>
     public void AddSkillExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info, int skillNum, SKILLGRADE grade, int lv)
     {
         var line = FindExplainMini(attribute, info) ?? NewExplainMini(attribute, info);
-        var skill = line.Skill;
         // the same skill again: its text (built or not) stands
-        if (skill != null && skill.SkillNum == skillNum && skill.Grade == grade && skill.Lv == lv) return;
-        if (skill == null) line.Skill = new SkillNumber(attribute, skillNum, grade, lv);
-        else skill.Init(attribute, skillNum, grade, lv, SKILLSOURCE.Battle, SkillNumber.STATE.New);
+        if (line.FromSkill && line.SkillNum == skillNum && line.Grade == grade && line.Lv == lv) return;
+        line.FromSkill = true;
+        line.SkillNum = skillNum;
+        line.Grade = grade;
+        line.Lv = lv;
         line.Pending = true;
     }
 
@@ -199,7 +200,7 @@ public partial class ManagerSkill
         if (line == null) return "";
         if (line.Pending)
         {
-            line.Explain = Manager.GetExplainSkill(line.Attribute, line.Skill);
+            line.Explain = Manager.GetExplainSkill(line.Attribute, new SkillNumber(line.Attribute, line.SkillNum, line.Grade, line.Lv));
             line.Pending = false;
         }
         return line.Explain ?? "";

@@ -193,16 +193,24 @@ public partial class UiSelectSkill : RootObj
     // What follows a card (the close, or a chained pick's next deal) runs on one kept routine and
     // task, so a press makes neither; a round cut short (the window shut mid-wait) leaves it for a new one.
     RoundRoutine _afterCard;
-    StepTask _afterCardTask;
+    ReusedTasks _afterCardTasks;
     float _afterCardDelay;
     bool _afterCardChained;
+
+    // With the window: the first pick's press makes them no more than the later ones.
+    void MakeAfterCardAhead()
+    {
+        _afterCard = new RoundRoutine(AfterCardLoop());
+        _afterCardTasks = new ReusedTasks(this);
+        _afterCardTasks.MakeAhead(1);
+    }
 
     void Next(float delay)
     {
         _afterCardDelay = delay;
         _afterCardChained = ActiveRuneSkill() || ActiveOptionSkill();
         if (_afterCard == null || _afterCard.InRound) _afterCard = new RoundRoutine(AfterCardLoop());
-        _afterCardTask = RestartTask(_afterCardTask, _afterCard.Begin());
+        (_afterCardTasks ??= new ReusedTasks(this)).Start(_afterCard.Begin());
     }
 
     IEnumerator AfterCardLoop()
