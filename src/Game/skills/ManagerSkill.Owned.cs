@@ -95,11 +95,8 @@ public partial class ManagerSkill
         if (row == null) return;
         if (row.ListStat.Contains(STAT.RotationAttackActive) && !AddNorAttackType.Contains(ATTACKTYPE.Nor_RotAttack))
             AddNorAttackType.Add(ATTACKTYPE.Nor_RotAttack);
-        // One text serves every explain line of the skill.
-        string explain = null;
         foreach (var (stat, info) in ExplainLineStats)
-            if (row.ListStat.Contains(stat))
-                AddSkillExplainMini(attribute, info, explain ??= Manager.GetExplainSkill(attribute, new SkillNumber(attribute, skillNum, grade, lv)));
+            if (row.ListStat.Contains(stat)) AddSkillExplainMini(attribute, info, skillNum, grade, lv);
     }
 
     static void PutOwned(List<SkillNumber> owned, ATTRIBUTE attribute, int skillNum, SKILLGRADE grade, int lv, SKILLSOURCE source)
@@ -178,19 +175,48 @@ public partial class ManagerSkill
 
     public void AddSkillExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info, string text)
     {
-        foreach (var line in ListSkillExplainMini)
-        {
-            if (line.Attribute != attribute || line.Info != info) continue;
-            line.Explain = text;
-            return;
-        }
-        ListSkillExplainMini.Add(new SkillExplainMini { Attribute = attribute, Info = info, Explain = text });
+        var line = FindExplainMini(attribute, info) ?? NewExplainMini(attribute, info);
+        line.Explain = text;
+        line.Pending = false;
+        line.FromSkill = false;
+    }
+
+    /// <summary>The line shows the skill's explanation at that grade and level, built when first read.</summary>
+    public void AddSkillExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info, int skillNum, SKILLGRADE grade, int lv)
+    {
+        var line = FindExplainMini(attribute, info) ?? NewExplainMini(attribute, info);
+        // the same skill again: its text (built or not) stands
+        if (line.FromSkill && line.SkillNum == skillNum && line.Grade == grade && line.Lv == lv) return;
+        line.FromSkill = true;
+        line.SkillNum = skillNum;
+        line.Grade = grade;
+        line.Lv = lv;
+        line.Pending = true;
     }
 
     public string GetSkillExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info)
     {
+        var line = FindExplainMini(attribute, info);
+        if (line == null) return "";
+        if (line.Pending)
+        {
+            line.Explain = Manager.GetExplainSkill(line.Attribute, new SkillNumber(line.Attribute, line.SkillNum, line.Grade, line.Lv));
+            line.Pending = false;
+        }
+        return line.Explain ?? "";
+    }
+
+    SkillExplainMini FindExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info)
+    {
         foreach (var line in ListSkillExplainMini)
-            if (line.Attribute == attribute && line.Info == info) return line.Explain ?? "";
-        return "";
+            if (line.Attribute == attribute && line.Info == info) return line;
+        return null;
+    }
+
+    SkillExplainMini NewExplainMini(ATTRIBUTE attribute, SkillInfo.INFO info)
+    {
+        var line = new SkillExplainMini { Attribute = attribute, Info = info };
+        ListSkillExplainMini.Add(line);
+        return line;
     }
 }

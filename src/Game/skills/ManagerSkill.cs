@@ -97,6 +97,13 @@ public partial class ManagerSkill : Component
             ListSkillSelectCount[r] = 0;
         }
         ListSkillExplainMini.Clear();
+        // room for every skill a row can own and every explain line, so a pick grows no list
+        ListSkillExplainMini.EnsureCapacity(ExplainLineStats.Length * 2 + 1);
+        var groups = ExcelData.Instance?.scInfoSkillList?.Skills;
+        if (scAcquiredSkillInfo == null || groups == null) return;
+        foreach (var set in scAcquiredSkillInfo)
+            for (int r = 0; r < RowCount && r < groups.Count; r++)
+                set.ListBattleAttribute[r]?.EnsureCapacity(groups[r].ListSkill.Count + 1);
     }
 
     /// <summary>Twenty new records per set: the battle's charges and counters start over.</summary>

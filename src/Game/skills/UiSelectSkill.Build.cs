@@ -118,6 +118,7 @@ public partial class UiSelectSkill
         win._onGradeUp = win.ACTION_GradeUp;
         // and the opening's and closing's waits, shared by length (the first of a length is made where it is asked)
         foreach (float seconds in WaitLengths) Wait.RealSecondsShared(seconds);
+        win.MakeAfterCardAhead();
         win.InitTm();
         root.SetActive(false);
         return win;

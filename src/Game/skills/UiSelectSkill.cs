@@ -168,12 +168,6 @@ public partial class UiSelectSkill : RootObj
 
     // ---- closing ----
 
-    IEnumerator IE_Close(float delay)
-    {
-        if (delay > 0) yield return Wait.RealSecondsShared(delay);
-        Close();
-    }
-
     void Close()
     {
         var main = Main;
@@ -189,17 +183,47 @@ public partial class UiSelectSkill : RootObj
         Hide();
     }
 
-    IEnumerator IE_EndRuneSkill(float delay)
+    void EndRuneSkill()
     {
-        if (delay > 0) yield return Wait.RealSecondsShared(delay);
         Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
         UpdateSkill();
         ShowCards();
     }
 
+    // What follows a card (the close, or a chained pick's next deal) runs on one kept routine and
+    // task, so a press makes neither; a round cut short (the window shut mid-wait) leaves it for a new one.
+    RoundRoutine _afterCard;
+    ReusedTasks _afterCardTasks;
+    float _afterCardDelay;
+    bool _afterCardChained;
+
+    // With the window: the first pick's press makes them no more than the later ones.
+    void MakeAfterCardAhead()
+    {
+        _afterCard = new RoundRoutine(AfterCardLoop());
+        _afterCardTasks = new ReusedTasks(this);
+        _afterCardTasks.MakeAhead(1);
+    }
+
     void Next(float delay)
     {
-        bool chained = ActiveRuneSkill() || ActiveOptionSkill();
-        StartTask(chained ? IE_EndRuneSkill(delay) : IE_Close(delay));
+        _afterCardDelay = delay;
+        _afterCardChained = ActiveRuneSkill() || ActiveOptionSkill();
+        if (_afterCard == null || _afterCard.InRound) _afterCard = new RoundRoutine(AfterCardLoop());
+        (_afterCardTasks ??= new ReusedTasks(this)).Start(_afterCard.Begin());
+    }
+
+    IEnumerator AfterCardLoop()
+    {
+        while (true)
+        {
+            // read at the round's first step, which runs inside Next
+            float delay = _afterCardDelay;
+            bool chained = _afterCardChained;
+            if (delay > 0) yield return Wait.RealSecondsShared(delay);
+            if (chained) EndRuneSkill();
+            else Close();
+            yield return RoundRoutine.End;
+        }
     }
 }

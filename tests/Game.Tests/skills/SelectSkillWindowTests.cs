@@ -240,6 +240,25 @@ public class SelectSkillWindowTests : SkillTest
         Assert.Equal(0, Skills.GetHaveSkillCount(OBJTYPE.Player, ATTRIBUTE.Fire, ManagerSkill.SKILLSOURCE.All));
     }
 
+    // Each pick's close runs on the window's one kept routine; a pick shut before its close (the
+    // window hidden mid-wait) must leave the next pick's close working.
+    [Theory]
+    [InlineData(new[] { false, false, false }, 3)]
+    [InlineData(new[] { true, false }, 1)]
+    [InlineData(new[] { false, true, true, false }, 2)]
+    public void EveryPickClosesOnceEvenAfterOneWasShutBeforeItsClose(bool[] shutEarly, int closes)
+    {
+        foreach (bool shut in shutEarly)
+        {
+            Open();
+            _win.ACTION_Select(0);
+            if (shut) _win.Hide();
+            Step(15);
+            Assert.False(_win.IsShown);
+        }
+        Assert.Equal(closes, _closed.Count);
+    }
+
     [Fact]
     public void TheCloseCallbackRunsWhileTheWindowStillShowsThenItHides()
     {

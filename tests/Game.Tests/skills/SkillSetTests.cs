@@ -166,6 +166,31 @@ public class SkillSetTests : SkillTest
         Assert.Equal(VALUETYPE.Number, GetValueType(STAT.PowerPercent));
     }
 
+    // The hand's count here is 8 + 10 x grade + level, so a line left on an earlier pick shows.
+    [Theory]
+    [InlineData(0, 0, true, null, 2, 0, "28")]
+    [InlineData(0, 0, true, null, 0, 2, "10")]
+    [InlineData(0, 0, false, null, 3, 2, "40")]
+    [InlineData(1, 1, true, null, 1, 1, "19")]
+    [InlineData(2, 0, true, null, 1, 2, "20")]
+    [InlineData(1, 0, true, "again", 1, 0, "18")]
+    [InlineData(1, 0, false, "again", 0, 1, "9")]
+    public void AnExplainLineShowsTheLatestPicksGradeAndLevel(int grade, int lv, bool readBetween, string setBetween, int grade2, int lv2, string expected)
+    {
+        ExcelData.Instance.scInfoSkillList.Skills[0].ListSkill[Hand] =
+            SkillRow(0, [(STAT.FireHandPoint, ATTRIBUTE.Fire), (STAT.FireHandPower, ATTRIBUTE.Fire)], (k, g, l) => k == 0 ? 8 + 10 * g + l : 100000, 1);
+        Own(ATTRIBUTE.Fire, Hand, grade, lv);
+        if (readBetween) Assert.Equal($"손 <#00FF00FF>{8 + 10 * grade + lv}</color>", Skills.GetSkillExplainMini(ATTRIBUTE.Fire, SkillInfo.INFO.Hand));
+        if (setBetween != null)
+        {
+            Skills.AddSkillExplainMini(ATTRIBUTE.Fire, SkillInfo.INFO.Hand, setBetween);
+            Assert.Equal(setBetween, Skills.GetSkillExplainMini(ATTRIBUTE.Fire, SkillInfo.INFO.Hand));
+        }
+        Own(ATTRIBUTE.Fire, Hand, grade2, lv2);
+        Assert.Equal($"손 <#00FF00FF>{expected}</color>", Skills.GetSkillExplainMini(ATTRIBUTE.Fire, SkillInfo.INFO.Hand));
+        Assert.Single(Skills.ListSkillExplainMini);
+    }
+
     [Fact]
     public void PickCountsAndExplainLinesLastUntilTheBattleReset()
     {

@@ -30,8 +30,9 @@ public sealed class BattleAutoPilot
         var pick = main.Sc?.scUiSelectSkill;
         if (pick != null && pick.IsShown)
         {
-            // A thumb can only tap once the cards are dealt (the screen is locked until then).
-            if (pick.GoRoot == null || !pick.GoRoot.ActiveSelf) return;
+            // A thumb can only tap once the cards are dealt, and not again after its card until the
+            // window closes: the screen is locked until then and from the tap on.
+            if (pick.GoRoot == null || !pick.GoRoot.ActiveSelf || main.IsScreenLockShown(Manager.SCREEN_LOCK.NoTouch)) return;
             _cardWait += realDt;
             if (_cardWait < CardTapSec) return;
             _cardWait = 0;
