@@ -237,4 +237,81 @@ public class PhysicsQueryTests
         Assert.Equal(3, w.Physics.OverlapSphere(Vector3.Zero, 30, buffer)); // more touch than it holds
         Assert.True(total > 400);
     }
+
+    // Eight plain bodies, each alone in a cell far apart; gathering them moves them into one cell.
+    static (GameWorld, List<SceneObject>) Apart()
+    {
+        var w = new GameWorld(new FixedStepClock(60));
+        var bodies = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            // placed before its collider is added, so no two were ever filed in one cell
+            var o = new SceneObject("body" + i, world: w);
+            o.Transform.Position = new Vector3(i * 40, 1, 0);
+            var c = o.Add<SphereCollider>();
+            (c.Radius, c.IsTrigger) = (0.2f, false);
+            bodies.Add(o);
+        }
+        w.Step();
+        return (w, bodies);
+    }
+
+    static void Gather(List<SceneObject> bodies, Vector3 at)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = at + new Vector3(i * 0.05f, 0, 0);
+    }
+
+    [Fact]
+    public void ACrowdGatheringInOneCellForTheFirstTimeGrowsNoCellList()
+    {
+        // A first world compiles the steps; the second is measured the first time its crowd gathers.
+        var (warm, warmBodies) = Apart();
+        Gather(warmBodies, new Vector3(1, 1, 1));
+        warm.Step();
+        var (w, bodies) = Apart();
+        // A nudge within their own cells and a query finding all eight let the world's lists of
+        // moved and found colliders reach their sizes.
+        var found = new Collider[16];
+        foreach (var b in bodies) b.Transform.Position += new Vector3(0.1f, 0, 0);
+        w.Step();
+        Assert.Equal(8, w.Physics.OverlapSphere(new Vector3(140, 1, 0), 200, found));
+        Gather(bodies, new Vector3(1, 1, 1));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step();
+        // (a query files what moved, whether or not the frame ran a physics step)
+        int n = w.Physics.OverlapSphere(new Vector3(1.2f, 1, 1), 1, found);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, n);
+    }
+
+    [Fact]
+    public void ACrowdedCellForgetsWhoLeftAndItsListServesTheNextCellClean()
+    {
+        var w = new GameWorld(new FixedStepClock(60));
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = new SceneObject("c" + i, world: w);
+            o.Add<SphereCollider>().Radius = 0.1f;
+            o.Transform.Position = new Vector3(1 + i * 0.1f, 1, 1);
+            crowd.Add(o);
+        }
+        w.Step();
+        // Some are switched off, some walk away to a far cell; the rest stay.
+        foreach (int i in new[] { 0, 3, 4, 9, 11 }) crowd[i].SetActive(false);
+        foreach (int i in new[] { 1, 5, 7, 10 }) crowd[i].Transform.Position = new Vector3(81, 1, 1);
+        w.Step();
+        string Names(Vector3 at) => string.Join(' ', w.Physics.OverlapSphere(at, 1.5f).Select(c => c.Object.Name).Order());
+        Assert.Equal("c2 c6 c8", Names(new Vector3(1.5f, 1, 1)));
+        Assert.Equal("c1 c10 c5 c7", Names(new Vector3(81, 1, 1)));
+        // The last three leave too: their cell's list goes back to the pile and is taken by the next cell filed.
+        foreach (int i in new[] { 2, 6, 8 }) crowd[i].Transform.Position = new Vector3(-41, 1, 1);
+        w.Step();
+        Assert.Equal("", Names(new Vector3(1.5f, 1, 1)));
+        Assert.Equal("c2 c6 c8", Names(new Vector3(-41, 1, 1)));
+        crowd[0].SetActive(true);
+        crowd[0].Transform.Position = new Vector3(41, 1, 1);
+        w.Step();
+        Assert.Equal("c0", Names(new Vector3(41, 1, 1)));
+    }
 }

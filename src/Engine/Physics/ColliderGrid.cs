@@ -11,6 +11,8 @@ namespace Engine.Physics;
 internal sealed class ColliderGrid
 {
     const int MaxCellsPerCollider = 64;
+    // A cell's list holds a crowd (a pack of enemies with their hit boxes and shots) without growing.
+    const int CellRoom = 8;
     const int CoordBits = 21, CoordBias = 1 << (CoordBits - 1), CoordMax = (1 << CoordBits) - 1;
 
     readonly Dictionary<long, List<Collider>> _cells = new();
@@ -65,7 +67,7 @@ internal sealed class ColliderGrid
                     long k = Key(x, y, z);
                     if (!_cells.TryGetValue(k, out var list))
                     {
-                        list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                        list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellRoom);
                         _cells[k] = list;
                     }
                     list.Add(c);

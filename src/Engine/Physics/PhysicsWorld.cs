@@ -19,8 +19,9 @@ public sealed class PhysicsWorld
     readonly ColliderGrid _grid;
     Collider[] _sorted = Array.Empty<Collider>();
     float[] _sortKeys = Array.Empty<float>();
-    HashSet<ContactKey> _contacts = new(), _next = new();
-    readonly List<(Collider A, Collider B)> _entered = new();
+    // Room for a crowded room's contacts from the start, so the busiest step does not grow them.
+    HashSet<ContactKey> _contacts = new(128), _next = new(128);
+    readonly List<(Collider A, Collider B)> _entered = new(32);
     readonly List<Collider> _scratch = new();
     readonly int[] _collides = new int[32];
     int _seq, _queryMark, _bodyEpoch;

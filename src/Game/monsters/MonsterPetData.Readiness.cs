@@ -38,10 +38,30 @@ public partial class MonsterPetData
         remove { changedListeners.Remove(value); }
     }
 
+    // Listeners are told from a copy, so one may subscribe or leave while told; the copy is a kept
+    // list (a copy of its own only when a listener's change notifies again inside).
+    static readonly List<Action> telling = new(8);
+    static bool isTelling;
+
     public static void NotifyChanged()
     {
         if (changedListeners.Count == 0) return;
-        foreach (var listener in changedListeners.ToArray()) listener();
+        if (isTelling)
+        {
+            foreach (var listener in changedListeners.ToArray()) listener();
+            return;
+        }
+        isTelling = true;
+        telling.AddRange(changedListeners);
+        try
+        {
+            for (int i = 0; i < telling.Count; i++) telling[i]();
+        }
+        finally
+        {
+            telling.Clear();
+            isTelling = false;
+        }
     }
 
     public static bool IsDataReady() =>

@@ -324,6 +324,33 @@ public class BattleLifecycleTests
         Assert.True(b.Sc.scMainLobby.IsShown);
     }
 
+    // A wave stopped in its wait by the next one, and a wave that had ended before the next: either
+    // way the next wave starts from its beginning (the hero back at the start) and waits its own time.
+    [Theory]
+    [InlineData(5f, 0.2f, 0.5f)]
+    [InlineData(0.5f, 2.5f, 1.5f)]
+    public void EachRoomsWaveRunsFromItsStartWithItsOwnWait(float firstWait, float gap, float secondWait)
+    {
+        using var b = new Battle();
+        var m = b.Main;
+        m.StartBattle(ManagerMap.MAPTYPE.StageRoom, 0);
+        b.Run(3f);
+        var start = m.UnitPlayer.Transform.Position;
+        m.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
+        m.NextWave(false, firstWait);
+        b.Run(gap);
+
+        m.UnitPlayer.Transform.Position = start + new Vector3(5, 0, 0);
+        m.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, true);
+        m.NextWave(false, secondWait);
+        b.Run(0.05f);
+        Assert.Equal(start, m.UnitPlayer.Transform.Position);
+        b.Run(secondWait - 0.25f);
+        Assert.True(m.GetActiveLockScreen());
+        b.Run(0.4f);
+        Assert.False(m.GetActiveLockScreen());
+    }
+
     [Fact]
     public void AWonBattleSlowsToAStopBeforeTheResult()
     {

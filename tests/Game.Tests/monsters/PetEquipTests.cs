@@ -93,4 +93,49 @@ public class PetEquipTests : PetTest
         NotifyChanged();
         Assert.Equal(new[] { "a", "b", "b" }, heard);
     }
+
+    [Fact]
+    public void ListenersAreToldAsTheyStoodWhenTheChangeCameWhateverTheyDoWhileTold()
+    {
+        var heard = new List<string>();
+        Action late = () => heard.Add("late"), b = () => heard.Add("b"), again = null, c = null;
+        bool joined = false, nested = false;
+        Action a = () => { heard.Add("a"); if (!joined) { joined = true; Changed -= b; Changed += late; } };
+        again = () => { heard.Add("again"); if (!nested) { nested = true; NotifyChanged(); } };
+        Changed += a;
+        Changed += b;
+        Changed += again;
+        try
+        {
+            NotifyChanged();
+            // b left and late came while a was told: b is still told this time, late only from the next;
+            // the notify inside tells the listeners as they stand then
+            Assert.Equal(["a", "b", "again", "a", "again", "late"], heard);
+
+            heard.Clear();
+            c = () => throw new InvalidOperationException("c");
+            Changed += c;
+            Assert.Throws<InvalidOperationException>(NotifyChanged);
+            Changed -= c;
+            heard.Clear();
+            NotifyChanged();
+            Assert.Equal(["a", "again", "late"], heard);
+
+            long best = long.MaxValue;
+            for (int i = 0; i < 6 && best > 0; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                NotifyChanged();
+                if (i >= 2) best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            Assert.Equal(0, best);
+        }
+        finally
+        {
+            Changed -= a;
+            Changed -= again;
+            Changed -= late;
+            Changed -= c;
+        }
+    }
 }

@@ -11,8 +11,9 @@ namespace Game;
 public partial class Manager
 {
     public Unit UnitPlayer, UnitPlayerRival;
-    public readonly Dictionary<int, Unit> DicUnitList = new();
-    public List<Unit> ListEnemy = new();
+    // Sized for a crowded room (each unit is filed under three ids), so a spawn mid-battle grows nothing.
+    public readonly Dictionary<int, Unit> DicUnitList = new(256);
+    public List<Unit> ListEnemy = new(64);
     /// <summary>Scratch indices of <see cref="ListEnemy"/> for <see cref="GetNearEnemy"/>.</summary>
     public readonly List<int> ListNearEnemyNum = new();
     /// <summary>The last unit number handed out.</summary>

@@ -60,7 +60,7 @@ public partial class Manager
         if (SaveData.GetSaveData(key) == 0)
         {
             SaveData.AddSaveData(key, 1, SAVETYPE.DB);
-            AnalyticsService.LogEvent("firstchapter_room" + room);
+            AnalyticsService.LogEvent("firstchapter_room", room);
         }
         GM_Analytics.SendLog((PLACE)(room + FirstChapterFunnelPlace));
     }

@@ -18,7 +18,7 @@ public partial class Manager
         TaskNextWave?.Stop();
         waveEntered = false;
         // the stopped or finished task of the room before runs the new room's routine
-        var task = RestartTask(TaskNextWave, IE_NextWave(initPlayer, delay));
+        var task = RestartTask(TaskNextWave, NextWaveRound(initPlayer, delay));
         TaskNextWave = task;
         if (task != null) task.Finished += _waveTaskFinished ??= OnWaveTaskFinished;
     }
@@ -42,64 +42,82 @@ public partial class Manager
     /// <summary>True while the first battle's tutorial has not been completed.</summary>
     public static bool GetTutoGamePlay() => SaveData.GetSaveData(SAVEKEY.TutoGamePlay) < 1;
 
-    IEnumerator IE_NextWave(bool initPlayer, float delay)
+    // One kept routine runs every room's wave, so a room's start makes no iterator. A wave stopped
+    // before its end (a new wave, the battle's end) leaves its routine mid-round: the next gets a new one.
+    RoundRoutine _waveRounds;
+    (bool InitPlayer, float Delay) _waveArgs;
+
+    IEnumerator NextWaveRound(bool initPlayer, float delay)
     {
-        var map = scManagerMap;
-        var pools = map?.scPoolManagerSub;
-        while (pools != null && !pools.IsDestroyed && !pools.GetCompleteCreateEnemy()) yield return null;
+        _waveArgs = (initPlayer, delay);
+        if (_waveRounds == null || _waveRounds.InRound) _waveRounds = new RoundRoutine(NextWaveLoop());
+        return _waveRounds.Begin();
+    }
 
-        InitBreakObjList();
-        map?.ShowMap(MapType, CurrentScoreNum);
-        scMapAttributeStone?.Hide();
-        scMapUnsealItemStone?.Hide();
-        Sc?.scBattleStoreCtl?.Death();
-
-        var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
-        if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
-        scMainCamera?.Init(spawn);
-        bool race = MapType == ManagerMap.MAPTYPE.DungeonRace;
-        var rivalSpawn = race && map != null ? map.GetPlayerSpawnPos(OBJTYPE.PlayerRival) : Vector3.Zero;
-        if (race) scMainCamera?.SetOffsetPos(0.2f, 0.2f);
-        if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
+    // The rooms' waves, one round each, with the arguments of the NextWave that began it.
+    IEnumerator NextWaveLoop()
+    {
+        while (true)
         {
-            UnitPlayerRival.Transform.Position = rivalSpawn;
-            while (scBattleRace != null && scBattleRace.LoadStateRival) yield return Wait.RealSecondsShared(0.2);
-        }
-        if (delay > 0) yield return Wait.RealSecondsShared(delay);
+            var (initPlayer, delay) = _waveArgs;
+            var map = scManagerMap;
+            var pools = map?.scPoolManagerSub;
+            while (pools != null && !pools.IsDestroyed && !pools.GetCompleteCreateEnemy()) yield return null;
 
-        waveEntered = true;
-        ActiveScreenLock(SCREEN_LOCK.NoTouch, false);
-        InitTimeScale(MODE.All);
-        OnLockJoystick(2);
-        GoRootBagMap?.SetActive(false);
-        GoRootLobbyMap?.SetActive(false);
-        GoRootHouse?.SetActive(false);
-        GoRootMonsterBattleMap?.SetActive(false);
-        GoRootBountyHuntMap?.SetActive(false);
-        Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, _hideCanvasFade ??= ATION_HideCanvasFade);
-        Sc?.scGhostCtl?.HideGhost();
-        Sc?.scUiCtlInGame?.HideUserNameAll();
-        yield return Wait.RealSecondsShared(1);
+            InitBreakObjList();
+            map?.ShowMap(MapType, CurrentScoreNum);
+            scMapAttributeStone?.Hide();
+            scMapUnsealItemStone?.Hide();
+            Sc?.scBattleStoreCtl?.Death();
 
-        UnitPlayer?.Init(0, spawn, initPlayer, true, null);
-        if (race)
-        {
-            scMainCamera?.OnZoom(10, 0.5f);
-            UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
-            DressRaceRival();
+            var spawn = map != null && !map.IsDestroyed ? map.GetPlayerSpawnPos(OBJTYPE.Player) : Vector3.Zero;
+            if (UnitPlayer != null && UnitPlayer.Object != null) UnitPlayer.Transform.Position = spawn;
+            scMainCamera?.Init(spawn);
+            bool race = MapType == ManagerMap.MAPTYPE.DungeonRace;
+            var rivalSpawn = race && map != null ? map.GetPlayerSpawnPos(OBJTYPE.PlayerRival) : Vector3.Zero;
+            if (race) scMainCamera?.SetOffsetPos(0.2f, 0.2f);
+            if (race && UnitPlayerRival != null && UnitPlayerRival.Object != null)
+            {
+                UnitPlayerRival.Transform.Position = rivalSpawn;
+                while (scBattleRace != null && scBattleRace.LoadStateRival) yield return Wait.RealSecondsShared(0.2);
+            }
+            if (delay > 0) yield return Wait.RealSecondsShared(delay);
+
+            waveEntered = true;
+            ActiveScreenLock(SCREEN_LOCK.NoTouch, false);
+            InitTimeScale(MODE.All);
+            OnLockJoystick(2);
+            GoRootBagMap?.SetActive(false);
+            GoRootLobbyMap?.SetActive(false);
+            GoRootHouse?.SetActive(false);
+            GoRootMonsterBattleMap?.SetActive(false);
+            GoRootBountyHuntMap?.SetActive(false);
+            Sc?.scUiFade?.Show(UiFade.STATE.Hide, DELTATIME.UnTimeScale, _hideCanvasFade ??= ATION_HideCanvasFade);
+            Sc?.scGhostCtl?.HideGhost();
+            Sc?.scUiCtlInGame?.HideUserNameAll();
+            yield return Wait.RealSecondsShared(1);
+
+            UnitPlayer?.Init(0, spawn, initPlayer, true, null);
+            if (race)
+            {
+                scMainCamera?.OnZoom(10, 0.5f);
+                UnitPlayerRival?.Init(0, rivalSpawn, initPlayer, true, null);
+                DressRaceRival();
+            }
+            scJoystick?.Show();
+            scJoystick?.SetDefenseMode(false);
+            if (initPlayer)
+            {
+                scCostumeCtlBattle?.UpdateCostume(false, 0, CostumeCtl.WEAPONTYPE.OneHand);
+                // the new pieces' hit-flash copies are made with the room, not in the first card's refresh of the hero
+                scCostumeCtlBattle?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
+                if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
+            }
+            scCostumeCtlBattle?.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
+            PlayEntrance();
+            if (initPlayer && GetTutoGamePlay()) map?.ShowTutoGamePlay(spawn);
+            yield return RoundRoutine.End;
         }
-        scJoystick?.Show();
-        scJoystick?.SetDefenseMode(false);
-        if (initPlayer)
-        {
-            scCostumeCtlBattle?.UpdateCostume(false, 0, CostumeCtl.WEAPONTYPE.OneHand);
-            // the new pieces' hit-flash copies are made with the room, not in the first card's refresh of the hero
-            scCostumeCtlBattle?.MakeMtlAhead(CostumeCtl.TYPE.Damage, 0);
-            if (!GetTutoGamePlay()) Sound.Instance?.PlayBgm(Sound.BGMLIST.Battle);
-        }
-        scCostumeCtlBattle?.UpdateMtl(CostumeCtl.TYPE.Battle, 0);
-        PlayEntrance();
-        if (initPlayer && GetTutoGamePlay()) map?.ShowTutoGamePlay(spawn);
     }
 
     // The race rival wears the look of the player chosen in the race window.
