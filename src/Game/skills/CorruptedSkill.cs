@@ -67,9 +67,11 @@ public partial class CorruptedSkill : RootUIWin
 
     static int SkillCount(InfoCorruptedSkillList row) => row == null ? 0 : Math.Min(row.ListAttribute.Count, row.ListSkillNum.Count);
 
-    public static List<SkillNumber> GetCorruptedSkill()
+    public static List<SkillNumber> GetCorruptedSkill() => GetCorruptedSkill(new List<SkillNumber>());
+
+    /// <summary>Adds the chapter's corrupted skills to <paramref name="list"/> (a closed chapter adds none) and returns it.</summary>
+    public static List<SkillNumber> GetCorruptedSkill(List<SkillNumber> list)
     {
-        var list = new List<SkillNumber>();
         int chapter = GetCurrentChapter();
         if (chapter < OpenChapter || !GetActive()) return list;
         var row = GetRow(chapter);

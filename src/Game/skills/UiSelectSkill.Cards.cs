@@ -56,7 +56,7 @@ public partial class UiSelectSkill
         ListSkillNum.Clear();
         ListIgnoreSkillNum.Clear();
         ListCounterSkillNum.Clear();
-        ListIgnoreSkillNum.AddRange(CorruptedSkill.GetCorruptedSkill());
+        CorruptedSkill.GetCorruptedSkill(ListIgnoreSkillNum);
 
         var main = Main;
         var type = attribute == ATTRIBUTE.Moon ? ManagerSkill.SELECT_SKILLTYPE.Upgrade
@@ -184,11 +184,14 @@ public partial class UiSelectSkill
     static ManagerSkill.SKILLGRADE Owned(ManagerSkill skills, SkillNumber card) =>
         (ManagerSkill.SKILLGRADE)skills.GetBattleSkillGrade(OBJTYPE.Player, card.Attribute, card.SkillNum);
 
+    // with the window: a lambda holding the manager would be made at every deal, offers or not
+    readonly Predicate<SkillNumber> TutorialCard = c => Skills.IsTutorialSkill(c.Attribute, c.SkillNum);
+
     void ReserveTutorialSkills()
     {
         var skills = Skills;
         if (!skills.HasTutorialOffers()) return;
-        int removed = ListSkillNum.RemoveAll(c => skills.IsTutorialSkill(c.Attribute, c.SkillNum));
+        int removed = ListSkillNum.RemoveAll(TutorialCard);
         foreach (var card in ListSkillNum)
             if (!ListIgnoreSkillNum.Contains(card)) ListIgnoreSkillNum.Add(card);
         var type = ManagerSkill.SELECT_SKILLTYPE.NorSkill;

@@ -105,7 +105,8 @@ public partial class UiSelectSkill : RootObj
         Object.SetActive(true);
         foreach (var g in GoReflesh) g?.SetActive(false);
         foreach (var g in GoFxGradeUp) g?.SetActive(false);
-        YesNoCheckChangeSkill?.Hide();
+        // Only a shown ask needs hiding: its hide makes a delegate to look for its back-key entry.
+        if (YesNoCheckChangeSkill?.Object.ActiveSelf == true) YesNoCheckChangeSkill.Hide();
         bIncluedEtcSkill = false;
         // the window keeps its own copy, refilled on each opening
         if (!ReferenceEquals(options, Options))
@@ -127,27 +128,44 @@ public partial class UiSelectSkill : RootObj
         var hero = main?.UnitPlayer;
         if (hero?.Object != null && !(SC.Instance?.scUiHpBarPlayer?.IsShown ?? false)) hero.ShowHp(true);
         UpdateSkill();
-        StartTask(IE_Show(Has(OPTION.ShowFx), d));
+        _showFx = Has(OPTION.ShowFx);
+        _showDelay = d;
+        if (_show == null || _show.InRound) _show = new RoundRoutine(ShowLoop());
+        (_showTasks ??= new ReusedTasks(this)).Start(_show.Begin());
     }
 
-    IEnumerator IE_Show(bool showFx, float d)
+    // The opening's waits run on one kept round routine and task, so a room's pick makes neither;
+    // an opening cut short (the window shut mid-wait) leaves it for a new one.
+    RoundRoutine _show;
+    ReusedTasks _showTasks;
+    bool _showFx;
+    float _showDelay;
+
+    IEnumerator ShowLoop()
     {
-        var hero = Main?.UnitPlayer;
-        if (showFx)
+        while (true)
         {
-            if (d > 0) yield return Wait.RealSecondsShared(d);
-            if (hero?.Object != null)
+            // read at the round's first step, which runs inside Show
+            bool showFx = _showFx;
+            float d = _showDelay;
+            var hero = Main?.UnitPlayer;
+            if (showFx)
             {
-                Manager.SpawnSkillFx(ShowSkillAttribute, hero.Transform.Position);
-                Main?.OnShake(0.2f, 0.3f, true);
+                if (d > 0) yield return Wait.RealSecondsShared(d);
+                if (hero?.Object != null)
+                {
+                    Manager.SpawnSkillFx(ShowSkillAttribute, hero.Transform.Position);
+                    Main?.OnShake(0.2f, 0.3f, true);
+                }
             }
+            bool zero = Has(OPTION.ZeroDelay);
+            if (!zero) yield return Wait.RealSecondsShared(0.5f);
+            MapBreakObj();
+            yield return Wait.RealSecondsShared(zero ? 0.1f : d + 0.5f);
+            Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
+            ShowCards();
+            yield return RoundRoutine.End;
         }
-        bool zero = Has(OPTION.ZeroDelay);
-        if (!zero) yield return Wait.RealSecondsShared(0.5f);
-        MapBreakObj();
-        yield return Wait.RealSecondsShared(zero ? 0.1f : d + 0.5f);
-        Main?.ActiveScreenLock(Manager.SCREEN_LOCK.NoTouch, false);
-        ShowCards();
     }
 
     /// <summary>The end of the opening: cards, title and header shown, explanations hidden.</summary>
@@ -197,12 +215,15 @@ public partial class UiSelectSkill : RootObj
     float _afterCardDelay;
     bool _afterCardChained;
 
-    // With the window: the first pick's press makes them no more than the later ones.
+    // With the window: the first opening and press make them no more than the later ones.
     void MakeAfterCardAhead()
     {
         _afterCard = new RoundRoutine(AfterCardLoop());
         _afterCardTasks = new ReusedTasks(this);
         _afterCardTasks.MakeAhead(1);
+        _show = new RoundRoutine(ShowLoop());
+        _showTasks = new ReusedTasks(this);
+        _showTasks.MakeAhead(1);
     }
 
     void Next(float delay)
