@@ -11,9 +11,12 @@ public partial class AcquiredSkillInfo
     public SkillNumber GetRandomSkillNum(ATTRIBUTE attribute, ManagerSkill.SELECT_SKILLTYPE type, ManagerSkill.SELECT_OPTION option,
         int maxCounter, List<SkillNumber> ignore) => GetRandomSkillNum(attribute, type, option, maxCounter, ignore, ignore);
 
-    /// <summary>One candidate drawn evenly among all that qualify; null when none does.</summary>
+    /// <summary>
+    /// One candidate drawn evenly among all that qualify; null when none does. The card is
+    /// <paramref name="into"/> rewritten whole when given (a window's kept card), else a new one.
+    /// </summary>
     public SkillNumber GetRandomSkillNum(ATTRIBUTE attribute, ManagerSkill.SELECT_SKILLTYPE type, ManagerSkill.SELECT_OPTION option,
-        int maxCounter, List<SkillNumber> ignore, List<SkillNumber> counters, Random random = null)
+        int maxCounter, List<SkillNumber> ignore, List<SkillNumber> counters, Random random = null, SkillNumber into = null)
     {
         counters ??= ignore;
         var candidates = _candidates;
@@ -24,7 +27,9 @@ public partial class AcquiredSkillInfo
         // An even draw among the candidates, as a weighted picker of weight 1 each draws: 1..count.
         var c = candidates[(int)((random ?? Info.RandomSource).NextInt64(1, candidates.Count + 1)) - 1];
         candidates.Clear();
-        return new SkillNumber(c.Attribute, c.SkillNum, c.Grade, c.Lv, c.State);
+        if (into == null) return new SkillNumber(c.Attribute, c.SkillNum, c.Grade, c.Lv, c.State);
+        into.Init(c.Attribute, c.SkillNum, c.Grade, c.Lv, ManagerSkill.SKILLSOURCE.Battle, c.State);
+        return into;
     }
 
     // The draw's candidates, kept for the next draw; only the one drawn becomes a card.

@@ -18,8 +18,8 @@ public partial class ManagerSkill
         GetSet(OBJTYPE.Player).GetRandomSkillNum(attribute, type, option, maxCounter, ignore, ignore, DrawRandom);
 
     public SkillNumber GetRandomSkillNum(ATTRIBUTE attribute, SELECT_SKILLTYPE type, SELECT_OPTION option, int maxCounter,
-        List<SkillNumber> ignore, List<SkillNumber> counters) =>
-        GetSet(OBJTYPE.Player).GetRandomSkillNum(attribute, type, option, maxCounter, ignore, counters, DrawRandom);
+        List<SkillNumber> ignore, List<SkillNumber> counters, SkillNumber into = null) =>
+        GetSet(OBJTYPE.Player).GetRandomSkillNum(attribute, type, option, maxCounter, ignore, counters, DrawRandom, into);
 
     public static int GetPercentGradeNor(int grade) => grade switch { 0 => 90, 1 => 10, 2 or 3 => 0, _ => 100 };
 

@@ -119,6 +119,8 @@ public partial class UiSelectSkill
         // and the opening's and closing's waits, shared by length (the first of a length is made where it is asked)
         foreach (float seconds in WaitLengths) Wait.RealSecondsShared(seconds);
         win.MakeAfterCardAhead();
+        // a deal's cards, four at most bar a tutorial's redraws
+        for (int i = 0; i < 4; i++) win._drawn.Add(new SkillNumber());
         win.InitTm();
         root.SetActive(false);
         return win;

@@ -56,6 +56,7 @@ public partial class UiSelectSkill
         ListSkillNum.Clear();
         ListIgnoreSkillNum.Clear();
         ListCounterSkillNum.Clear();
+        _drawnUsed = 0;
         CorruptedSkill.GetCorruptedSkill(ListIgnoreSkillNum);
 
         var main = Main;
@@ -202,8 +203,19 @@ public partial class UiSelectSkill
             if (AddSkillCandidate(skills.GetRandomSkillNum((ATTRIBUTE)a, type, ManagerSkill.SELECT_OPTION.None, CounterLimit, ListIgnoreSkillNum), true)) break;
     }
 
-    SkillNumber GetSelectRandomSkillNum(ManagerSkill.SELECT_SKILLTYPE type, int maxCounter) =>
-        Skills.GetRandomSkillNum(ShowSkillAttribute, type, ManagerSkill.SELECT_OPTION.None, maxCounter, ListIgnoreSkillNum, ListCounterSkillNum);
+    // The drawn cards, kept with the window: each deal rewrites them from the first, and no slot
+    // serves twice in one deal (a card left out still stands in the ignore list).
+    readonly List<SkillNumber> _drawn = new();
+    int _drawnUsed;
+
+    SkillNumber GetSelectRandomSkillNum(ManagerSkill.SELECT_SKILLTYPE type, int maxCounter)
+    {
+        if (_drawnUsed == _drawn.Count) _drawn.Add(new SkillNumber());
+        var card = Skills.GetRandomSkillNum(ShowSkillAttribute, type, ManagerSkill.SELECT_OPTION.None, maxCounter, ListIgnoreSkillNum, ListCounterSkillNum,
+            _drawn[_drawnUsed]);
+        if (card != null) _drawnUsed++;
+        return card;
+    }
 
     bool AddSkillCandidate(SkillNumber card, bool addIgnore)
     {

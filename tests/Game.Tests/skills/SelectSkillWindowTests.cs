@@ -331,4 +331,26 @@ public class SelectSkillWindowTests : SkillTest
         card.BtnGradeUp();
         Assert.Equal([(0, 1)], raised);
     }
+
+    // The window keeps its drawn cards and rewrites them at each deal: whatever a pick left on them
+    // (a grade-up, another room's level or kind) must not reach the next deal's cards.
+    [Fact]
+    public void AReusedWindowDealsTheSameCardsAsANewOneFromTheSameDraws()
+    {
+        Open();
+        Pick(0);
+        foreach (var c in _win.ListSkillNum)
+            (c.Grade, c.Lv, c.State, c.SkillSource) = (ManagerSkill.SKILLGRADE.Lengend, 2, SkillNumber.STATE.UpGrade, ManagerSkill.SKILLSOURCE.BattleStore);
+
+        var fresh = UiSelectSkill.Build(UiCanvas.Create("Canvas2", 0, world: _t.World).Object);
+        var dealt = new List<List<(ATTRIBUTE, int, ManagerSkill.SKILLGRADE, int, SkillNumber.STATE, ManagerSkill.SKILLSOURCE)>>();
+        foreach (var win in new[] { _win, fresh })
+        {
+            Skills.DrawRandom = new Random(7);
+            win.UpdateSkill();
+            dealt.Add(win.ListSkillNum.Select(c => (c.Attribute, c.SkillNum, c.Grade, c.Lv, c.State, c.SkillSource)).ToList());
+        }
+        Assert.Equal(3, dealt[1].Count);
+        Assert.Equal(dealt[1], dealt[0]);
+    }
 }
