@@ -73,7 +73,8 @@ public partial class CorruptedSkill : RootUIWin
     public static List<SkillNumber> GetCorruptedSkill(List<SkillNumber> list)
     {
         int chapter = GetCurrentChapter();
-        if (chapter < OpenChapter || !GetActive()) return list;
+        // the switch first: the open chapter's look-up makes a list
+        if (!GetActive() || chapter < OpenChapter) return list;
         var row = GetRow(chapter);
         for (int i = 0; i < SkillCount(row); i++)
             list.Add(new SkillNumber(row.ListAttribute[i], row.ListSkillNum[i], ManagerSkill.SKILLGRADE.Nor, 0));
