@@ -33,7 +33,7 @@ public partial class AcquiredSkillInfo
     }
 
     // The draw's candidates, kept for the next draw; only the one drawn becomes a card.
-    readonly List<Candidate> _candidates = new();
+    readonly List<Candidate> _candidates = new(64);
 
     readonly record struct Candidate(ATTRIBUTE Attribute, int SkillNum, ManagerSkill.SKILLGRADE Grade, int Lv, SkillNumber.STATE State);
 

@@ -119,8 +119,10 @@ public partial class UiSelectSkill
         // and the opening's and closing's waits, shared by length (the first of a length is made where it is asked)
         foreach (float seconds in WaitLengths) Wait.RealSecondsShared(seconds);
         win.MakeAfterCardAhead();
-        // a deal's cards, four at most bar a tutorial's redraws
-        for (int i = 0; i < 4; i++) win._drawn.Add(new SkillNumber());
+        // a deal's cards, four at most bar a tutorial's redraws, and its lists, so the first deals grow none
+        for (int i = 0; i < 8; i++) win._drawn.Add(new SkillNumber());
+        win.ListSkillNum.Capacity = 8;
+        win.ListIgnoreSkillNum.Capacity = win.ListCounterSkillNum.Capacity = 16;
         win.InitTm();
         root.SetActive(false);
         return win;

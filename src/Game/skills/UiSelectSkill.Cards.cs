@@ -107,7 +107,7 @@ public partial class UiSelectSkill
                 AddSkillCandidate(card, true);
                 continue;
             }
-            AddSkillCandidate(new SkillNumber(attribute, offer.Numbers[i], (ManagerSkill.SKILLGRADE)offer.Grades[i], 0, SkillNumber.STATE.New), true);
+            AddSkillCandidate(KeptCard(attribute, offer.Numbers[i], (ManagerSkill.SKILLGRADE)offer.Grades[i]), true);
         }
     }
 
@@ -132,8 +132,7 @@ public partial class UiSelectSkill
         int altar = UiAltarAttribute.GetActiveAttributeSkill(ShowSkillAttribute);
         if (altar < 0) return;
         ListSkillNum.Clear();
-        ListSkillNum.Add(new SkillNumber(ShowSkillAttribute, altar,
-            (ManagerSkill.SKILLGRADE)ManagerSkill.GetRandomGrade(type, ShowSkillAttribute, altar), 0, SkillNumber.STATE.New));
+        ListSkillNum.Add(KeptCard(ShowSkillAttribute, altar, (ManagerSkill.SKILLGRADE)ManagerSkill.GetRandomGrade(type, ShowSkillAttribute, altar)));
     }
 
     void ApplyRuneGrades()
@@ -203,16 +202,30 @@ public partial class UiSelectSkill
             if (AddSkillCandidate(skills.GetRandomSkillNum((ATTRIBUTE)a, type, ManagerSkill.SELECT_OPTION.None, CounterLimit, ListIgnoreSkillNum), true)) break;
     }
 
-    // The drawn cards, kept with the window: each deal rewrites them from the first, and no slot
+    // The deal's cards, kept with the window: each deal rewrites them from the first, and no slot
     // serves twice in one deal (a card left out still stands in the ignore list).
     readonly List<SkillNumber> _drawn = new();
     int _drawnUsed;
 
-    SkillNumber GetSelectRandomSkillNum(ManagerSkill.SELECT_SKILLTYPE type, int maxCounter)
+    SkillNumber NextSlot()
     {
         if (_drawnUsed == _drawn.Count) _drawn.Add(new SkillNumber());
+        return _drawn[_drawnUsed];
+    }
+
+    // A fixed card (a tutorial's, the heal, an altar's): a new skill at level 0 on the next kept card.
+    SkillNumber KeptCard(ATTRIBUTE attribute, int skillNum, ManagerSkill.SKILLGRADE grade)
+    {
+        var card = NextSlot();
+        _drawnUsed++;
+        card.Init(attribute, skillNum, grade, 0, ManagerSkill.SKILLSOURCE.Battle, SkillNumber.STATE.New);
+        return card;
+    }
+
+    SkillNumber GetSelectRandomSkillNum(ManagerSkill.SELECT_SKILLTYPE type, int maxCounter)
+    {
         var card = Skills.GetRandomSkillNum(ShowSkillAttribute, type, ManagerSkill.SELECT_OPTION.None, maxCounter, ListIgnoreSkillNum, ListCounterSkillNum,
-            _drawn[_drawnUsed]);
+            NextSlot());
         if (card != null) _drawnUsed++;
         return card;
     }
@@ -229,7 +242,7 @@ public partial class UiSelectSkill
     bool AddSkillPriorty(ATTRIBUTE attribute)
     {
         if (attribute != ATTRIBUTE.Nature) return false;
-        AddSkillCandidate(new SkillNumber(ATTRIBUTE.Nature, 0, ManagerSkill.SKILLGRADE.Nor, 0, SkillNumber.STATE.New), true);
+        AddSkillCandidate(KeptCard(ATTRIBUTE.Nature, 0, ManagerSkill.SKILLGRADE.Nor), true);
         return true;
     }
 
