@@ -57,9 +57,28 @@ public partial class ManagerFirebase
         }
         if (_showGetItem) UiGetItem.ShowGrant(pii, true, _endGetItemAction);
         if (string.IsNullOrEmpty(_message)) _message = ExcelData.Instance?.GetPlaceExplain(_place) ?? "";
-        RunTask(IE_PurchaseGameItem(pii.Calculator, pii.PriceType, _place, _message, pii.PriceKey, pii.PriceNum, pii.ListAddItemKey,
+        RunPurchaseTask(IE_PurchaseGameItem(pii.Calculator, pii.PriceType, _place, _message, pii.PriceKey, pii.PriceNum, pii.ListAddItemKey,
             pii.ListAddCount, pii.ListSetItemKey, pii.ListSetCount, pii.ProductId, pii.PurchaseToken, pii.PurchaseLogKey,
             pii.PurchaseKeyType, pii.PurchaseKey, pii.PurchaseBenefitType, _endAction, null, _option ?? Array.Empty<PII_OPTION>()));
+    }
+
+    // Ended tasks the transactions start on, taken in turn and made at start-up, so that a result's
+    // commit makes no task of its own; nobody else holds them. A slot whose task still runs gets a new one.
+    const int PurchaseTaskSlots = 4;
+    readonly object[] _purchaseTasks = new object[PurchaseTaskSlots];
+    int _purchaseTaskNext;
+
+    void RunPurchaseTask(IEnumerator routine)
+    {
+        if (Host == null) return;
+        int i = _purchaseTaskNext;
+        _purchaseTaskNext = (i + 1) % PurchaseTaskSlots;
+        _purchaseTasks[i] = Host.RestartTask(_purchaseTasks[i], routine);
+    }
+
+    void MakePurchaseTasksAhead()
+    {
+        for (int i = 0; i < PurchaseTaskSlots; i++) _purchaseTasks[i] ??= TaskAhead();
     }
 
     public IEnumerator IE_PurchaseGameItem(SAVE_CALCULATOR _calculator, SAVE_PRICETYPE _priceType, PLACE _place, string _message,
@@ -123,12 +142,12 @@ public partial class ManagerFirebase
     IEnumerator RunPurchase(PurchaseTx tx)
     {
         // 1. one transaction at a time; after 1 s of waiting the player sees the wait-server lock
-        var lockOwner = new object();
+        object lockOwner = null;
         int waitedSteps = 0;
         while (bUpload)
         {
             yield return WaitRealtime(0.1f);
-            if (++waitedSteps == 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, lockOwner);
+            if (++waitedSteps == 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, true, null, lockOwner = new object());
         }
         if (waitedSteps >= 10) Manager.Instance?.ActiveScreenLock(Manager.SCREEN_LOCK.WaitServer, false, null, lockOwner);
         bUpload = true;

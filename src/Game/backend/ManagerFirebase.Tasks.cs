@@ -53,6 +53,7 @@ public partial class ManagerFirebase
         _funnel.Task ??= TaskAhead();
         _serverCheck ??= new ServerChangesCheck(this);
         _serverCheck.Handle ??= TaskAhead();
+        MakePurchaseTasksAhead();
         _etcSend ??= new EtcSendJob(this);
         _skillInfoWrite ??= new SkillInfoWrite(this);
     }

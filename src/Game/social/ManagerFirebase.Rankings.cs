@@ -10,19 +10,25 @@ public partial class ManagerFirebase
     /// <summary>After a cleared chapter, fire or water level or hard-mode chapter; other map types upload nothing.</summary>
     public void UploadScoreByStage(int mapType, int score)
     {
-        var user = GetMyProfile();
-        user.Score = score;
         RANK rank;
+        bool chapter = true;
         switch ((ManagerMap.MAPTYPE)mapType)
         {
             case ManagerMap.MAPTYPE.StageRoom or ManagerMap.MAPTYPE.StageWave or ManagerMap.MAPTYPE.Stage5Minute or ManagerMap.MAPTYPE.StageEnemy100:
-                rank = RANK.Chapter; user.Chapter = score; break;
-            case ManagerMap.MAPTYPE.DungeonFire: rank = RANK.DungeonFire; break;
-            case ManagerMap.MAPTYPE.DungeonWater: rank = RANK.DungeonWater; break;
-            case (ManagerMap.MAPTYPE)HardModeMapType: rank = RANK.HardMode; user.Chapter = score; break;
+                rank = RANK.Chapter; break;
+            case ManagerMap.MAPTYPE.DungeonFire: rank = RANK.DungeonFire; chapter = false; break;
+            case ManagerMap.MAPTYPE.DungeonWater: rank = RANK.DungeonWater; chapter = false; break;
+            case (ManagerMap.MAPTYPE)HardModeMapType: rank = RANK.HardMode; break;
             default: return;
         }
-        RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + GetFireBaseId(), "UploadScoreByStage", 0, null));
+        // the save's first step would drop it at once: a player who publishes no profile makes nothing here
+        if (CanSaveProfile())
+        {
+            var user = GetMyProfile();
+            user.Score = score;
+            if (chapter) user.Chapter = score;
+            RunTask(IE_SaveUserProfile(user, GetPathScore(rank) + "/" + GetFireBaseId(), "UploadScoreByStage", 0, null));
+        }
         if (rank != RANK.Chapter) return;
         UploadScoreByBeginner(score);
         UploadScoreByIntermediate(score);
@@ -47,6 +53,7 @@ public partial class ManagerFirebase
     // The player's best stands in every day node still to come; the back end ranks each day by itself.
     void UploadDays(RANK rank, int score, int endDay)
     {
+        if (!CanSaveProfile()) return;
         var user = GetMyProfile();
         user.Score = score;
         int today = TimeDay;

@@ -198,6 +198,28 @@ public class PurchaseTransactionTests
     }
 
     [Fact]
+    public void MoreTransactionsInFlightThanKeptTasksAreEachSentAndAnswered()
+    {
+        Put(700, 0);
+        for (int i = 1; i <= 6; i++)
+        {
+            var pii = new PurchaseItemInfo(SAVE_CALCULATOR.moreThan, SAVE_PRICETYPE.Count);
+            pii.AddItemKey(ADDTYPE.Add, 700, i);
+            Commit(pii);
+        }
+        for (int i = 1; i <= 6; i++)
+        {
+            f.Frames.Run(0.2f);
+            Assert.Equal(i, Purchases.Count());
+            LastPurchase.Answer("{\"success\":1}");
+        }
+        f.Frames.Run(0.2f);
+        Assert.Equal(Enumerable.Repeat(true, 6), results);
+        Assert.Equal(21, Get(700));
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6" }, Purchases.Select(r => Field(r, "addvalue").Trim('[', ']', '"')));
+    }
+
+    [Fact]
     public void ATransactionWaitingBehindARefusedOneRemembersTheRestoredValues()
     {
         CommitTwoGemPurchases();

@@ -147,4 +147,23 @@ public class RankLoadTests
         f.Frames.Run(0.3f);
         Assert.Null(f.Peek("rank", "_SCORE_/_SCORE_INTERMEDIATE_"));
     }
+    [Theory]
+    [InlineData(ManagerMap.MAPTYPE.StageRoom)]
+    [InlineData(ManagerMap.MAPTYPE.DungeonFire)]
+    [InlineData((ManagerMap.MAPTYPE)ManagerFirebase.HardModeMapType)]
+    public void APlayerWhoPublishesNoProfileUploadsNothingAndMakesNothing(ManagerMap.MAPTYPE map)
+    {
+        var f = Signed(3);
+        SaveData.SetSaveData(SAVEKEY.HighChapter, ManagerFirebase.ProfileMinChapter, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.Action_Login, 7, SAVETYPE.None);
+        SaveData.SetSaveData(SAVEKEY.EndNumIntermediateRank, 12, SAVETYPE.None);
+        ManagerFirebase.TimeDay = 10;
+        Assert.False(ManagerFirebase.CanSaveProfile());
+        f.Mf.UploadScoreByStage((int)map, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Mf.UploadScoreByStage((int)map, 3);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Frames.Run(0.3f);
+        Assert.Equal((0L, null), (made, f.Peek("rank", "_SCORE_")));
+    }
 }
