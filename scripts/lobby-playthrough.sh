@@ -124,15 +124,19 @@ sleep 1.2; shot 05-lobby
 
 # The level-up tutorial's finger (the bag tab, the worn weapon, its level-up), tapped where the log
 # says it is; the level-up's item window is closed by its close button once the tutorial has ended.
-for step in 0 1 2; do
-    await_new "[Tuto] finger: tutorial ItemLvUp step $step at" 30
-    at=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Tuto] finger: tutorial ItemLvUp step $step at" | tail -1 | sed 's/.* at //')
-    sleep 0.5; shot "05-tuto-$step"
-    click "${at%,*}" "${at#*,}"
-done
-await_new "[Analytics] tuto_end_itemlvup" 30
-sleep 1.2; shot 05-tuto-end
-click 540 1680; sleep 0.8       # the item window's close
+follow_itemlvup() {
+    local step at
+    for step in 0 1 2; do
+        await_new "[Tuto] finger: tutorial ItemLvUp step $step at" 30
+        at=$(tail -n +"$((mark + 1))" "$work/run.log" | grep -F "[Tuto] finger: tutorial ItemLvUp step $step at" | tail -1 | sed 's/.* at //')
+        sleep 0.5; shot "$1-tuto-$step"
+        click "${at%,*}" "${at#*,}"
+    done
+    await_new "[Analytics] tuto_end_itemlvup" 30
+    sleep 1.2; shot "$1-tuto-end"
+    click 540 1680; sleep 0.8       # the item window's close
+}
+follow_itemlvup 05
 click 540 1820; sleep 1.2; shot 02-lobby-new
 
 # The store's log line says what it shows: sections open, or sections listed with the chapter that opens them.
@@ -190,6 +194,12 @@ for _ in 1 2 3; do                # the pause button, "leave the battle" and its
 done
 await_new "[Lobby] shown" 10
 sleep 2; shot 19-restart-lobby
+# A player whose battles left an item worth levelling meets the level-up tutorial again; its
+# finger holds the screen, so it is followed before the store's tab.
+if tail -n +"$((mark + 1))" "$work/run.log" | grep -qF "[Tuto] finger: tutorial ItemLvUp step 0 at"; then
+    follow_itemlvup 19b
+    click 540 1820; sleep 1.2
+fi
 mark; click 108 1820; sleep 1.2; shot 20-restart-store; store_shows 20-restart-store
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; pid=
 
