@@ -14,7 +14,7 @@ public partial class UiSelectSkill
     /// <summary>The explanation panels' centre above the screen's: where the attribute header (top 150, 330 high) stands.</summary>
     public const float ExplainY = 1920f / 2 - 150 - 330f / 2;
     public const int CardCount = 4;
-    /// <summary>Every length the opening, a chained pick and the close wait for (see IE_Show and Next).</summary>
+    /// <summary>Every length the opening, a chained pick and the close wait for (see ShowLoop and AfterCardLoop).</summary>
     static readonly float[] WaitLengths = { 0.1f, 0.5f, 1f, 1.5f, SelectDelay };
 
     public static UiSelectSkill Build(SceneObject parent)

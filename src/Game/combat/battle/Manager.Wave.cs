@@ -50,12 +50,12 @@ public partial class Manager
     IEnumerator NextWaveRound(bool initPlayer, float delay)
     {
         _waveArgs = (initPlayer, delay);
-        if (_waveRounds == null || _waveRounds.InRound) _waveRounds = new RoundRoutine(NextWaveLoop());
+        if (_waveRounds == null || _waveRounds.InRound) _waveRounds = new RoundRoutine(IE_NextWave());
         return _waveRounds.Begin();
     }
 
     // The rooms' waves, one round each, with the arguments of the NextWave that began it.
-    IEnumerator NextWaveLoop()
+    IEnumerator IE_NextWave()
     {
         while (true)
         {
